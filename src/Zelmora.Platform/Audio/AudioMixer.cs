@@ -1,0 +1,30 @@
+namespace Zelmora.Platform.Audio;
+
+/// <summary>The global listener volume and a record of the sounds played, for a window to sound and tests to read.</summary>
+public sealed class AudioMixer
+{
+    readonly List<string> played = new();
+
+    /// <summary>The global volume, 0 to 1; 0 silences everything.</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>Clips played since the record was last cleared, in order.</summary>
+    public IReadOnlyList<string> Played => played;
+
+    /// <summary>Raised when a source starts playing; the window sounds it.</summary>
+    public event Action<AudioSource>? Started;
+
+    /// <summary>Raised when a source stops.</summary>
+    public event Action<AudioSource>? Stopped;
+
+    /// <summary>Forgets the record.</summary>
+    public void ClearRecord() => played.Clear();
+
+    internal void OnPlay(AudioSource s)
+    {
+        played.Add(s.Clip);
+        Started?.Invoke(s);
+    }
+
+    internal void OnStop(AudioSource s) => Stopped?.Invoke(s);
+}

@@ -1,0 +1,14 @@
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Platform.Interface;
+
+/// <summary>A coloured rectangle of the interface.</summary>
+public sealed class Image : Component
+{
+    /// <summary>The fill colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether clicks and touches on it are taken (and so not passed on to what lies below).</summary>
+    public bool ReceivesTouches { get; set; } = true;
+}

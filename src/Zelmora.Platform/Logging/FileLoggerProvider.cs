@@ -1,0 +1,48 @@
+using Microsoft.Extensions.Logging;
+
+namespace Zelmora.Platform.Logging;
+
+/// <summary>Appends log lines to one file, started afresh each run.</summary>
+internal sealed class FileLoggerProvider : ILoggerProvider
+{
+    readonly StreamWriter? writer;
+    readonly Lock gate = new();
+
+    public FileLoggerProvider(string path)
+    {
+        try
+        {
+            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file {path} could not be opened: {e.Message}");
+        }
+    }
+
+    public ILogger CreateLogger(string categoryName) => new FileLogger(this);
+
+    public void Dispose()
+    {
+        lock (gate) writer?.Dispose();
+    }
+
+    void Write(LogLevel level, string text)
+    {
+        if (writer is null) return;
+        lock (gate) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : "info ")} {text}");
+    }
+
+    sealed class FileLogger(FileLoggerProvider owner) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel)) return;
+            owner.Write(logLevel, formatter(state, exception));
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Zelmora.Platform.Rendering;
+
+/// <summary>A triangle mesh made in code: positions, normals, colours and 16-bit-safe indices.</summary>
+public sealed class MeshData
+{
+    /// <summary>Vertex positions in local space.</summary>
+    public List<Vector3> Positions { get; } = new();
+
+    /// <summary>One normal per vertex.</summary>
+    public List<Vector3> Normals { get; } = new();
+
+    /// <summary>One colour per vertex.</summary>
+    public List<Color> Colors { get; } = new();
+
+    /// <summary>Three indices per triangle.</summary>
+    public List<int> Indices { get; } = new();
+
+    /// <summary>The lowest corner of the positions.</summary>
+    public Vector3 Min { get; private set; } = new(float.MaxValue);
+
+    /// <summary>The highest corner of the positions.</summary>
+    public Vector3 Max { get; private set; } = new(float.MinValue);
+
+    /// <summary>Counts up when the mesh changes, so the window uploads it again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Adds a vertex and returns its index.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Color color)
+    {
+        Positions.Add(position);
+        Normals.Add(normal);
+        Colors.Add(color);
+        Min = Vector3.Min(Min, position);
+        Max = Vector3.Max(Max, position);
+        return Positions.Count - 1;
+    }
+
+    /// <summary>Adds a triangle of three vertex indices.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        Indices.Add(a);
+        Indices.Add(b);
+        Indices.Add(c);
+    }
+
+    /// <summary>Marks the mesh changed.</summary>
+    public void Touch() => Version++;
+}

@@ -1,0 +1,65 @@
+namespace Zelmora.Platform.Storage;
+
+/// <summary>The game's persistent data directory and the file helpers the game uses inside it.</summary>
+public sealed class DataDirectory
+{
+    /// <summary>The folder name under the operating system's data location.</summary>
+    public const string AppFolder = "Zelmora";
+
+    /// <summary>Uses a folder, creating it when missing.</summary>
+    public DataDirectory(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(Path);
+    }
+
+    /// <summary>The full path of the folder, without a trailing separator.</summary>
+    public string Path { get; }
+
+    /// <summary>The operating system's usual place for a game's data.</summary>
+    public static string DefaultPath()
+    {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(home, "Library", "Application Support", AppFolder);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+        return System.IO.Path.Combine(baseDir, AppFolder);
+    }
+
+    /// <summary>The full path of a file name inside the folder; a name that would leave the folder is refused.</summary>
+    public string FileIn(string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || fileName.IndexOfAny(['/', '\\']) >= 0 || fileName is "." or "..")
+            throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
+        return System.IO.Path.Combine(Path, fileName);
+    }
+
+    /// <summary>Whether a file of that name exists in the folder.</summary>
+    public bool Exists(string fileName) => File.Exists(FileIn(fileName));
+
+    /// <summary>Writes a whole file atomically: a temporary file beside it, flushed, then renamed over it.</summary>
+    public void WriteAtomic(string fileName, ReadOnlySpan<byte> bytes) => WriteAtomicPath(FileIn(fileName), bytes);
+
+    /// <summary>Writes bytes to a path atomically: a temporary file beside it, flushed to disk, then renamed over it.</summary>
+    public static void WriteAtomicPath(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable file aside under a new name that says when, and returns that name.</summary>
+    public static string SetAside(string path)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        File.Move(path, aside, overwrite: true);
+        return aside;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Text;
+using System.Text.Json;
+using Zelmora.Platform.Logging;
+
+namespace Zelmora.Platform.Storage;
+
+/// <summary>The preferences store: string keys to 32-bit ints and strings, kept in memory and written to one file.</summary>
+public sealed class Preferences
+{
+    /// <summary>The store's file name in the data directory.</summary>
+    public const string FileName = "preferences.json";
+
+    /// <summary>While changed, the store is written at least this often (real seconds).</summary>
+    public const double AutoFlushSeconds = 3;
+
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    readonly GameLog log;
+    readonly string path;
+    double changedAt = -1;
+
+    internal Preferences(DataDirectory data, GameLog log)
+    {
+        this.log = log;
+        path = data.FileIn(FileName);
+        Read();
+    }
+
+    /// <summary>Unwritten changes are held.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>How many times the store was written.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>The int under a key; an absent key reads as 0.</summary>
+    public int GetInt(string key) => ints.TryGetValue(key, out var v) ? v : 0;
+
+    /// <summary>The int under a key, or a fallback when absent.</summary>
+    public int GetInt(string key, int fallback) => ints.TryGetValue(key, out var v) ? v : fallback;
+
+    /// <summary>Stores an int; writing the value already there changes nothing.</summary>
+    public void SetInt(string key, int value)
+    {
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        strings.Remove(key);
+        MarkDirty();
+    }
+
+    /// <summary>The string under a key; an absent key reads as an empty string.</summary>
+    public string GetString(string key) => strings.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>Stores a string.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (strings.TryGetValue(key, out var old) && old == value) return;
+        strings[key] = value;
+        ints.Remove(key);
+        MarkDirty();
+    }
+
+    /// <summary>Whether a key holds a value.</summary>
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+
+    /// <summary>Removes a key.</summary>
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | strings.Remove(key)) MarkDirty();
+    }
+
+    /// <summary>Writes the store to its file when something changed. A failure is logged and the changes stay held.</summary>
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        try
+        {
+            DataDirectory.WriteAtomicPath(path, Serialise());
+            IsDirty = false;
+            changedAt = -1;
+            WriteCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The preferences store could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Called every frame with real time: writes the store a few seconds after it changed.</summary>
+    internal void Tick(double realNow)
+    {
+        if (!IsDirty) return;
+        if (changedAt < 0) changedAt = realNow;
+        else if (realNow - changedAt >= AutoFlushSeconds) Flush();
+    }
+
+    void MarkDirty() => IsDirty = true;
+
+    byte[] Serialise()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in strings) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    void Read()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            if (root.TryGetProperty("ints", out var i))
+            {
+                if (i.ValueKind != JsonValueKind.Object) throw new FormatException("'ints' is not an object");
+                foreach (var p in i.EnumerateObject())
+                {
+                    if (!p.Value.TryGetInt32(out var v)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
+                    ints[p.Name] = v;
+                }
+            }
+            if (root.TryGetProperty("strings", out var s))
+            {
+                if (s.ValueKind != JsonValueKind.Object) throw new FormatException("'strings' is not an object");
+                foreach (var p in s.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
+                    strings[p.Name] = p.Value.GetString()!;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException or IOException)
+        {
+            ints.Clear();
+            strings.Clear();
+            string aside;
+            try { aside = DataDirectory.SetAside(path); }
+            catch (IOException io) { aside = $"(could not be moved: {io.Message})"; }
+            log.Error($"The preferences store {path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.");
+        }
+    }
+}
