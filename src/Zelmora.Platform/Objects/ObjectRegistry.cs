@@ -256,7 +256,7 @@ public sealed class ObjectRegistry
         var now = world.Time.Now;
         for (var i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroy[i].due > now) continue;
+            if (delayedDestroy[i].due > now + Timing.GameClock.Epsilon) continue;
             destroyQueue.Add(delayedDestroy[i].obj);
             delayedDestroy.RemoveAt(i);
         }
