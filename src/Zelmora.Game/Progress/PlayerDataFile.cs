@@ -130,7 +130,7 @@ public static class PlayerDataFile
                 data.l = s;
                 break;
             case var other:
-                problem = $"its member 'l' is a {other.GetType().Name}, not a string";
+                problem = $"its member 'l' is of type {other.GetType().Name}, not a string";
                 return null;
         }
         problem = null;
@@ -148,7 +148,7 @@ public static class PlayerDataFile
         var raw = record.GetRawValue(name);
         if (raw is not float f)
         {
-            problem = $"its member '{name}' is {(raw is null ? "null" : "a " + raw.GetType().Name)}, not a single-precision float";
+            problem = $"its member '{name}' is {(raw is null ? "null" : "of type " + raw.GetType().Name)}, not a single-precision float";
             return false;
         }
         // A pose of NaN or infinity would put the player nowhere.
