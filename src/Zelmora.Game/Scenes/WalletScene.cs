@@ -67,6 +67,7 @@ public static class WalletScene
         panel.SetActive(false);
 
         var zone = scene.Create("RewardZone", new Vector3(0, 1f, HalfSize - 3f));
+        zone.Layer = Layers.Zone;
         zone.AddComponent<MeshRenderer>(r =>
         {
             r.Shape = MeshShape.Plane;
@@ -108,6 +109,7 @@ public static class WalletScene
     static void Pickup(Scene scene, string name, Vector3 position, int amount, SceneObject wallet)
     {
         var o = scene.Create(name, position);
+        o.Layer = Layers.Zone;
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Shape = MeshShape.Cylinder;
@@ -123,6 +125,7 @@ public static class WalletScene
     {
         var player = scene.Create("Player", PlayerStart);
         player.Tag = "Player";
+        player.Layer = Layers.Player;
         player.Transform.LookAt(PlayerStart + Vector3.UnitZ);
         player.AddComponent<MeshRenderer>(r =>
         {
@@ -135,6 +138,7 @@ public static class WalletScene
 
         var marker = player.CreateChild("Target");
         marker.Tag = "Target";
+        marker.Layer = Layers.Player;
         marker.AddComponent<SphereCollider>(c => c.Radius = 0.45f);
         marker.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
     }

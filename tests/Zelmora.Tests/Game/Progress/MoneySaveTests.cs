@@ -209,6 +209,18 @@ public class MoneySaveTests
     }
 
     [Fact]
+    public void A_scene_without_a_wallet_leaves_no_wallet_to_pay_into()
+    {
+        using var h = new HeadlessWorld();
+        h.Scene("A", s => AddWallet(s.World));
+        h.Scene("Empty", static _ => { });
+        h.Load("A");
+        Assert.NotNull(MoneySave.ms);
+        h.Load("Empty");
+        Assert.Null(MoneySave.ms);
+    }
+
+    [Fact]
     public void Money_text_follows_the_current_wallet_and_keeps_its_text_without_one()
     {
         using var h = new HeadlessWorld();
