@@ -58,18 +58,19 @@ public class CarTests
         }
     }
 
-    [Fact]
-    public void A_target_that_rose_by_a_unit_or_more_does_not_count_as_stalled()
+    [Theory]
+    [InlineData(1f, false)]  // climbing a hill is progress
+    [InlineData(-1f, true)]  // the height difference is signed too: going down counts as stalled
+    public void The_second_comparison_is_on_the_height(float climb, bool reset)
     {
-        // The second comparison is on the height: climbing a hill is progress.
         var (h, bus, _, target) = Build();
         using var _h = h;
         for (var i = 0; i < 260; i++)
         {
-            target.Transform.Position += new Vector3(0, HeadlessWorld.DefaultFrame, 0);
+            target.Transform.Position += new Vector3(0, climb * HeadlessWorld.DefaultFrame, 0);
             h.Step();
         }
-        Assert.Equal(new Vector3(0, 0, -50), bus.Transform.Position);
+        Assert.Equal(reset, bus.Transform.Position != new Vector3(0, 0, -50));
     }
 
     [Fact]
