@@ -5,7 +5,7 @@ namespace Zelmora.Platform.Objects;
 /// <summary>Every live object of a world, its tag index and the behaviour lists the frame loop walks.</summary>
 public sealed class ObjectRegistry
 {
-    readonly World world;
+    readonly GameWorld world;
     readonly List<SceneObject> all = new();
     readonly Dictionary<string, List<SceneObject>> byTag = new();
     internal readonly List<Behaviour> frame = new();
@@ -21,7 +21,7 @@ public sealed class ObjectRegistry
     int batchDepth;
     bool listsDirty;
 
-    internal ObjectRegistry(World world) => this.world = world;
+    internal ObjectRegistry(GameWorld world) => this.world = world;
 
     /// <summary>How many objects are alive (not yet destroyed), templates excluded.</summary>
     public int Count { get; private set; }

@@ -7,7 +7,7 @@ namespace Zelmora.Tests.Game.Progress;
 
 public class GetRewardTests
 {
-    static (SceneObject panel, BoxCollider zone) AddZone(World world)
+    static (SceneObject panel, BoxCollider zone) AddZone(GameWorld world)
     {
         var panel = world.Create("RewardPanel");
         panel.SetActive(false);
@@ -17,7 +17,7 @@ public class GetRewardTests
         return (panel, zone);
     }
 
-    static Collider AddCollider(World world, string tag)
+    static Collider AddCollider(GameWorld world, string tag)
     {
         var o = world.Create("Toucher");
         o.Tag = tag;

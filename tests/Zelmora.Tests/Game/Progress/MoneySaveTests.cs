@@ -18,7 +18,7 @@ public class MoneySaveTests
         public required AudioSource Sound;
     }
 
-    internal static Wallet AddWallet(World world, string name = "Wallet")
+    internal static Wallet AddWallet(GameWorld world, string name = "Wallet")
     {
         var notice = world.Create("Notice");
         var label = world.Create("Balance").AddComponent<Label>();

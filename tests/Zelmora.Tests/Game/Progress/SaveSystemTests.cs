@@ -8,7 +8,7 @@ namespace Zelmora.Tests.Game.Progress;
 
 public class SaveSystemTests
 {
-    static SaveSystem AddSaveSystem(World world, string name = "SaveSystem") => world.Create(name).AddComponent<SaveSystem>();
+    static SaveSystem AddSaveSystem(GameWorld world, string name = "SaveSystem") => world.Create(name).AddComponent<SaveSystem>();
 
     static bool LoggedError(HeadlessWorld h, string part)
     {

@@ -8,7 +8,7 @@ namespace Zelmora.Tests.Game.Progress;
 
 public class money00Tests
 {
-    static (SceneObject obj, BoxCollider trigger) AddPickup(World world, SceneObject wallet, int cache, string name = "Money")
+    static (SceneObject obj, BoxCollider trigger) AddPickup(GameWorld world, SceneObject wallet, int cache, string name = "Money")
     {
         var o = world.Create(name, new Vector3(3, 0.5f, 3));
         var trigger = o.AddComponent<BoxCollider>(c => c.IsTrigger = true);
@@ -16,7 +16,7 @@ public class money00Tests
         return (o, trigger);
     }
 
-    static Collider AddCollider(World world, string tag)
+    static Collider AddCollider(GameWorld world, string tag)
     {
         var o = world.Create("Toucher " + tag);
         o.Tag = tag;

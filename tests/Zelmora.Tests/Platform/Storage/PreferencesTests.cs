@@ -44,7 +44,7 @@ public class PreferencesTests : IDisposable
             h.World.Preferences.SetInt("ind1", 1);
             // The process dies here: the world is never disposed, so nothing else is written.
             File.WriteAllText(Path.Combine(dir, Preferences.FileName + ".tmp"), "{\"ints\": {\"po");
-            var reopened = new World(new WorldOptions(Path.Combine(dir)) { LogToConsole = false, CaptureLog = true });
+            var reopened = new GameWorld(new WorldOptions(Path.Combine(dir)) { LogToConsole = false, CaptureLog = true });
             Assert.Equal(100, reopened.Preferences.GetInt("pox"));
             Assert.Equal(0, reopened.Preferences.GetInt("ind1"));
             Assert.Empty(reopened.Log.Lines);
@@ -102,7 +102,7 @@ public class PreferencesTests : IDisposable
 
         int ReadBack()
         {
-            var w = new World(new WorldOptions(dir) { LogToConsole = false });
+            var w = new GameWorld(new WorldOptions(dir) { LogToConsole = false });
             var v = w.Preferences.GetInt("pox");
             w.Log.Dispose();
             return v;
