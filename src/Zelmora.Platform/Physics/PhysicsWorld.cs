@@ -389,8 +389,8 @@ public sealed class PhysicsWorld : IDisposable
         var v1 = b1.Velocity.ToV() + Vector3.Cross(b1.AngularVelocity.ToV(), r1);
         var v2 = b2.Velocity.ToV() + Vector3.Cross(b2.AngularVelocity.ToV(), r2);
         rel += v1 - v2;
-        // The solver's normal points from the second body toward the first: away from the other, as seen by the first.
-        contactPoints.Add(new ContactPoint((p1 + p2) * 0.5f, c.Normal.ToV()));
+        // The solver's normal points from the first body toward the second; the first's report wants it pointing away from the second.
+        contactPoints.Add(new ContactPoint((p1 + p2) * 0.5f, -c.Normal.ToV()));
         n++;
     }
 
