@@ -13,7 +13,7 @@ public sealed class MeshCollider : Collider
     /// <summary>Vertices in local space.</summary>
     public Vector3[] Vertices { get => vertices; set { vertices = value ?? throw new ArgumentNullException(nameof(value)); Changed(); } }
 
-    /// <summary>Three indices per triangle.</summary>
+    /// <summary>Three indices per triangle; a triangle faces the side from which its corners run counter-clockwise, and rays hit it from that side only.</summary>
     public int[] Indices { get => indices; set { indices = value ?? throw new ArgumentNullException(nameof(value)); Changed(); } }
 
     /// <inheritdoc />
