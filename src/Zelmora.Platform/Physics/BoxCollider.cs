@@ -34,6 +34,6 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 framePosition, Quaternion frameRotation)
     {
         RelativePose(framePosition, frameRotation, out var t, out var r);
-        into.Add(new ColliderShape(new BoxShape((WorldHalf * 2).ToJ()), t.ToJ(), JitterConvert.ToJMatrix(r), this));
+        into.Add(OwnedShapes.Box(WorldHalf * 2, t, r, this));
     }
 }

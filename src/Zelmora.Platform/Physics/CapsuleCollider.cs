@@ -44,6 +44,6 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 framePosition, Quaternion frameRotation)
     {
         RelativePose(framePosition, frameRotation, out var t, out var r);
-        into.Add(new ColliderShape(new CapsuleShape(WorldRadius, WorldHalfSegment * 2), t.ToJ(), JitterConvert.ToJMatrix(r), this));
+        into.Add(OwnedShapes.Capsule(WorldRadius, WorldHalfSegment * 2, t, r, this));
     }
 }

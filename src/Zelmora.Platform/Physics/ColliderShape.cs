@@ -3,9 +3,9 @@ using Jitter2.LinearMath;
 
 namespace Zelmora.Platform.Physics;
 
-/// <summary>A solver shape placed in its body's frame that knows the collider it stands for.</summary>
+/// <summary>A solver shape placed off its body's origin, knowing its collider.</summary>
 internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, JMatrix rotation, Collider owner)
-    : TransformedShape(shape, translation, rotation)
+    : TransformedShape(shape, translation, rotation), IColliderShape
 {
-    public readonly Collider Owner = owner;
+    public Collider Owner { get; } = owner;
 }

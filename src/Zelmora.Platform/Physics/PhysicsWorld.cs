@@ -518,12 +518,7 @@ public sealed class PhysicsWorld : IDisposable
         return c is not null && (rayMask & (1 << c.Object.Layer)) != 0;
     }
 
-    static Collider? OwnerOf(IDynamicTreeProxy? proxy) => proxy switch
-    {
-        ColliderShape cs => cs.Owner,
-        MeshTriangleShape ms => ms.Owner,
-        _ => null,
-    };
+    static Collider? OwnerOf(IDynamicTreeProxy? proxy) => (proxy as IColliderShape)?.Owner;
 
     /// <summary>Every collider on the masked layers whose shape reaches within a sphere, each once; appended to a caller-held list. Returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, LayerMask mask, List<Collider> results, bool includeTriggers = false)

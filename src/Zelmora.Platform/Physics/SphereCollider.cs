@@ -29,6 +29,6 @@ public sealed class SphereCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 framePosition, Quaternion frameRotation)
     {
         RelativePose(framePosition, frameRotation, out var t, out var r);
-        into.Add(new ColliderShape(new SphereShape(WorldRadius), t.ToJ(), JitterConvert.ToJMatrix(r), this));
+        into.Add(OwnedShapes.Sphere(WorldRadius, t, r, this));
     }
 }

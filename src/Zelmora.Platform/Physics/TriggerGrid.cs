@@ -16,6 +16,8 @@ internal sealed class TriggerGrid
 
     readonly Dictionary<long, List<Collider>> cells = new();
     readonly List<Collider> large = new();
+    // Emptied cells hand their lists back, so triggers wandering into new cells reuse them instead of allocating.
+    readonly Stack<List<Collider>> spare = new();
     int stamp;
 
     public void Insert(Collider c, in Bounds b)
@@ -27,7 +29,7 @@ internal sealed class TriggerGrid
                 for (var z = r.MinZ; z <= r.MaxZ; z++)
                 {
                     var key = Key(x, z);
-                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
+                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = spare.Count > 0 ? spare.Pop() : new List<Collider>(4);
                     list.Add(c);
                 }
         r.InGrid = true;
@@ -42,7 +44,14 @@ internal sealed class TriggerGrid
         else
             for (var x = r.MinX; x <= r.MaxX; x++)
                 for (var z = r.MinZ; z <= r.MaxZ; z++)
-                    if (cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                {
+                    var key = Key(x, z);
+                    if (!cells.TryGetValue(key, out var list)) continue;
+                    list.Remove(c);
+                    if (list.Count > 0) continue;
+                    cells.Remove(key);
+                    spare.Push(list);
+                }
         c.Cells = default;
     }
 
