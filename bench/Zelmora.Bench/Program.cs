@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default).</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default) or physics.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -12,8 +12,10 @@ public static class Program
         {
             case "frame":
                 return Frame.FrameLoopBench.Run(rest);
+            case "physics":
+                return Physics.PhysicsBenchmark.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics.");
                 return 2;
         }
     }

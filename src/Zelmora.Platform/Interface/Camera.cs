@@ -19,4 +19,7 @@ public sealed class Camera : Component
 
     /// <summary>Among active cameras, the one with the highest depth is drawn.</summary>
     public float Depth { get; set; }
+
+    /// <inheritdoc />
+    protected internal override void OnLiveChanged(bool isLive) => World.Physics.CameraLiveChanged(this, isLive);
 }

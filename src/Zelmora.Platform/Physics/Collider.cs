@@ -1,110 +1,100 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Zelmora.Platform.Objects;
 
 namespace Zelmora.Platform.Physics;
 
 /// <summary>A collision shape on a scene object, following its transform; a trigger reports overlaps and pushes nothing.</summary>
+/// <remarks>Colliders under a live <see cref="RigidBody"/> (on the object or a parent) move with it; others are static scenery.
+/// Triggers are tested against movable colliders only: those under a rigid body and those marked <see cref="Movable"/>.</remarks>
 public abstract class Collider : Component
 {
+    bool isTrigger;
+    bool movable;
+    Vector3 center;
+
+    // Solver-side state, owned by the physics world.
+    internal int Id;
+    internal bool Registered;
+    internal bool Dirty;
+    internal RigidBody? OwnerBody;
+    internal Jitter2.Dynamics.RigidBody? StaticBody;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal long SyncedStamp;
+    internal Vector3 SyncedScale;
+    internal int StaticIndex = -1;
+    internal int MovableIndex = -1;
+    internal int TriggerIndex = -1;
+    internal int QueryStamp;
+    internal int OverlapStamp;
+    internal TriggerGrid.CellRange Cells;
+    internal long GridStamp;
+
     /// <summary>Overlaps are reported as trigger entry, stay and exit; nothing is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Changed(); } }
+
+    /// <summary>Tested against triggers although no rigid body carries it (a probe that follows a camera).</summary>
+    public bool Movable { get => movable; set { if (movable == value) return; movable = value; Changed(); } }
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => center; set { if (center == value) return; center = value; Changed(); } }
 
     /// <summary>The rigid body this collider moves with: on its object or a parent; null for static scenery.</summary>
     public RigidBody? AttachedBody => Object.GetComponentInParent<RigidBody>();
 
     /// <summary>The shape's bounds in world space.</summary>
     public abstract Bounds WorldBounds { get; }
-}
 
-/// <summary>A box of a size, centred on <see cref="Collider.Center"/>.</summary>
-public sealed class BoxCollider : Collider
-{
-    /// <summary>Full size along local x, y and z, before the object's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    /// <inheritdoc />
-    public override Bounds WorldBounds
+    /// <summary>The body that actually carries this collider now: the attached body while it takes part.</summary>
+    internal RigidBody? EffectiveBody
     {
         get
         {
-            var t = Transform;
-            var half = Size * 0.5f * Vector3.Abs(t.LossyScale);
-            var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
-            var ext = new Vector3(
-                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-            return new Bounds(t.TransformPoint(Center), ext);
-        }
-    }
-}
-
-/// <summary>A sphere of a radius.</summary>
-public sealed class SphereCollider : Collider
-{
-    /// <summary>The radius, before the object's largest scale.</summary>
-    public float Radius { get; set; } = 0.5f;
-
-    /// <summary>The radius in world units.</summary>
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            var rb = AttachedBody;
+            return rb is { live: true } ? rb : null;
         }
     }
 
-    /// <inheritdoc />
-    public override Bounds WorldBounds => new(Transform.TransformPoint(Center), new Vector3(WorldRadius));
-}
+    internal bool IsMovable => movable || EffectiveBody is not null;
 
-/// <summary>A capsule standing along local y: a cylinder with half-spheres at both ends.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    /// <summary>The radius.</summary>
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>The solver body the shapes sit on.</summary>
+    internal Jitter2.Dynamics.RigidBody? SolverBody => OwnerBody?.Body ?? StaticBody;
 
-    /// <summary>The full height, end to end, at least twice the radius.</summary>
-    public float Height { get; set; } = 2f;
+    /// <summary>Makes the solver shapes, placed relative to a frame (the carrying body's pose).</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 framePosition, Quaternion frameRotation);
 
-    /// <inheritdoc />
-    public override Bounds WorldBounds
+    /// <summary>The exact form in world space, for trigger and overlap tests.</summary>
+    internal abstract ShapeVolume Volume { get; }
+
+    /// <summary>A change of form re-registers the collider at the next step or query.</summary>
+    protected void Changed()
     {
-        get
-        {
-            var t = Transform;
-            var c = t.TransformPoint(Center);
-            var half = MathF.Max(0, Height * 0.5f - Radius);
-            var axis = t.Up * half;
-            var r = new Vector3(Radius);
-            return Bounds.FromMinMax(Vector3.Min(c - axis, c + axis) - r, Vector3.Max(c - axis, c + axis) + r);
-        }
+        if (live && !IsDestroyed) World.Physics.MarkDirty(this);
     }
-}
 
-/// <summary>A fixed triangle mesh (terrain, merged scenery), for static objects only.</summary>
-public sealed class MeshCollider : Collider
-{
-    /// <summary>Vertices in local space.</summary>
-    public Vector3[] Vertices { get; set; } = [];
-
-    /// <summary>Three indices per triangle.</summary>
-    public int[] Indices { get; set; } = [];
+    /// <summary>The shape's local offset turned into the frame: translation and rotation relative to it.</summary>
+    internal void RelativePose(Vector3 framePosition, Quaternion frameRotation, out Vector3 translation, out Quaternion rotation)
+    {
+        var inv = Quaternion.Inverse(frameRotation);
+        translation = Vector3.Transform(Transform.TransformPoint(center) - framePosition, inv);
+        rotation = Quaternion.Normalize(inv * Transform.Rotation);
+    }
 
     /// <inheritdoc />
-    public override Bounds WorldBounds
+    protected internal override void OnLiveChanged(bool isLive) => World.Physics.MarkDirty(this);
+
+    /// <inheritdoc />
+    protected internal override void OnCopied()
     {
-        get
-        {
-            if (Vertices.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            var t = Transform;
-            var b = new Bounds(t.TransformPoint(Vertices[0]), Vector3.Zero);
-            for (var i = 1; i < Vertices.Length; i++) b = b.Encapsulate(t.TransformPoint(Vertices[i]));
-            return b;
-        }
+        Id = 0;
+        Registered = Dirty = false;
+        OwnerBody = null;
+        StaticBody = null;
+        // The copier already gave this copy a list of its own, still holding the original's shapes.
+        Shapes.Clear();
+        StaticIndex = MovableIndex = TriggerIndex = -1;
+        QueryStamp = 0;
+        Cells = default;
+        GridStamp = 0;
     }
 }

@@ -30,7 +30,8 @@ public class Car_spark_fxTests
 
     static Collider Wall(HeadlessWorld h, int layer)
     {
-        var wall = h.World.Create("wall");
+        // Far off, so the real solver never adds contacts of its own to the ones the test sends.
+        var wall = h.World.Create("wall", new Vector3(50, 0, 0));
         wall.Layer = layer;
         return Body(wall);
     }
