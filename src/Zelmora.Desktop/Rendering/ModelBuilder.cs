@@ -104,6 +104,20 @@ internal static class ModelBuilder
         Shapes.Box(w, Matrix4x4.CreateScale(diameter * 0.6f, width + 0.02f, diameter * 0.14f) * m, Hub);
     }
 
+    // Wheel places: x, z, and whether the wheel steers.
+    static readonly (float X, float Z, bool Steers)[] TruckWheels = [(-1.1f, 1.4f, true), (1.1f, 1.4f, true), (-1.1f, -1.4f, false), (1.1f, -1.4f, false)];
+    static readonly (float X, float Z, bool Steers)[] BusWheels = [(-1.15f, 3.6f, true), (1.15f, 3.6f, true), (-1.15f, -3.4f, false), (1.15f, -3.4f, false)];
+    static readonly (float X, float Z, bool Steers)[] LorryWheels = [(-1.1f, 3f, true), (1.1f, 3f, true), (-1.1f, -2.6f, false), (1.1f, -2.6f, false), (-1.1f, -1.4f, false), (1.1f, -1.4f, false)];
+
+    static void Wheels(GeometryWriter w, (float X, float Z, bool Steers)[] places, float y, float diameter, float width, float spin, float steer, in Matrix4x4 world)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            var p = places[i];
+            Wheel(w, new Vector3(p.X, y, p.Z), diameter, width, spin, p.Steers ? steer : 0, world);
+        }
+    }
+
     static void Car(GeometryWriter w, ModelRenderer m, in Matrix4x4 world, uint paint, float wheel, float width, float length, float cabinH, float cabinLen, float time)
     {
         var spin = m.WheelSpin * MathF.PI / 180f;
@@ -147,8 +161,7 @@ internal static class ModelBuilder
         Box(w, new Vector3(2f, 0.8f, 4f), new Vector3(0, 1.9f, 0), world, paint);
         Box(w, new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0, 2.65f, -0.3f), world, Glass);
         Box(w, new Vector3(1.2f, 0.3f, 3.2f), new Vector3(0, 1.2f, 0), world, Dark);
-        foreach (var (x, z, st) in new[] { (-1.1f, 1.4f, steer), (1.1f, 1.4f, steer), (-1.1f, -1.4f, 0f), (1.1f, -1.4f, 0f) })
-            Wheel(w, new Vector3(x, 0.75f, z), 1.5f, 0.7f, spin, st, world);
+        Wheels(w, TruckWheels, 0.75f, 1.5f, 0.7f, spin, steer, world);
     }
 
     static void Motorbike(GeometryWriter w, ModelRenderer m, in Matrix4x4 world, uint paint)
@@ -171,8 +184,7 @@ internal static class ModelBuilder
         Box(w, new Vector3(2.2f, 1.0f, 0.06f), new Vector3(0, 2.1f, 5.5f), world, Glass);
         Box(w, new Vector3(0.4f, 0.2f, 0.06f), new Vector3(-0.8f, 0.9f, 5.51f), world, m.LightsOn ? HeadLight : HeadLightOff);
         Box(w, new Vector3(0.4f, 0.2f, 0.06f), new Vector3(0.8f, 0.9f, 5.51f), world, m.LightsOn ? HeadLight : HeadLightOff);
-        foreach (var (x, z, st) in new[] { (-1.15f, 3.6f, steer), (1.15f, 3.6f, steer), (-1.15f, -3.4f, 0f), (1.15f, -3.4f, 0f) })
-            Wheel(w, new Vector3(x, 0.5f, z), 1.0f, 0.32f, spin, st, world);
+        Wheels(w, BusWheels, 0.5f, 1.0f, 0.32f, spin, steer, world);
     }
 
     static void Truck(GeometryWriter w, ModelRenderer m, in Matrix4x4 world, uint paint, uint cargo)
@@ -183,8 +195,7 @@ internal static class ModelBuilder
         Box(w, new Vector3(2.2f, 0.8f, 0.06f), new Vector3(0, 2.2f, 4.01f), world, Glass);
         Box(w, new Vector3(2.5f, 2.8f, 6f), new Vector3(0, 2.1f, -1.2f), world, cargo);
         Box(w, new Vector3(1.4f, 0.3f, 8.5f), new Vector3(0, 0.7f, 0), world, Dark);
-        foreach (var (x, z, st) in new[] { (-1.1f, 3f, steer), (1.1f, 3f, steer), (-1.1f, -2.6f, 0f), (1.1f, -2.6f, 0f), (-1.1f, -1.4f, 0f), (1.1f, -1.4f, 0f) })
-            Wheel(w, new Vector3(x, 0.5f, z), 1.0f, 0.36f, spin, st, world);
+        Wheels(w, LorryWheels, 0.5f, 1.0f, 0.36f, spin, steer, world);
     }
 
     static void Helicopter(GeometryWriter w, ModelRenderer m, in Matrix4x4 world, uint paint)

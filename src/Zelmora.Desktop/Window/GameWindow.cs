@@ -111,6 +111,19 @@ internal sealed unsafe class GameWindow : IDisposable
         Frames++;
     }
 
+    /// <summary>Draws frames of the current state without stepping the world: for allocation checks and benchmarks of the renderer alone.</summary>
+    public void DrawOnly(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            scene!.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui!.Draw(World);
+            ui.DrawBoxes(World);
+            Raylib.EndDrawing();
+        }
+    }
+
     /// <summary>Saves "screenshot&lt;N&gt;.png" in the data directory with the first N not yet taken.</summary>
     public string SaveNumberedScreenshot()
     {

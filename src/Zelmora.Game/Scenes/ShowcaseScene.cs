@@ -117,7 +117,7 @@ public static class ShowcaseScene
         director.AddComponent<AudioSource>(a => a.Clip = SoundClips.Reward);
         director.AddComponent<WindowModeKey>();
         var d = director.AddComponent<ShowcaseDirector>(b => { b.walker = walker; b.car = car; b.heli = heli; b.counter = counter; b.sparks = sparks; });
-        buttonObject.AddComponent<Button>(b => { b.KeyHint = ButtonKey; b.Bind(d, nameof(ShowcaseDirector.Press)); });
+        buttonObject.AddComponent<Button>(b => { b.KeyHint = ButtonKey; b.Color = new Color(0.96f, 0.55f, 0.12f); b.Bind(d, nameof(ShowcaseDirector.Press)); });
 
         var hint = SceneKit.Element(scene, null, "Hint", new Vector2(1, 1), new Vector2(420, 30), new Vector2(-224, -24));
         SceneKit.Text(hint, "F5 window mode · F9 screenshot", 18, new Color(1, 1, 1, 0.9f), TextAlign.Right);
