@@ -25,6 +25,9 @@ internal sealed unsafe class GameWindow : IDisposable
         if (open) throw new InvalidOperationException("Only one game window can be open at a time.");
         World = world;
         this.options = options;
+        // The native library does not survive a failed start without a display, so look before asking it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Zelmora");
