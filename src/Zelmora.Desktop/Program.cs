@@ -1,8 +1,56 @@
+using Zelmora.Desktop.Window;
+using Zelmora.Game.Scenes;
+using Zelmora.Platform;
+using Zelmora.Platform.Storage;
+
 namespace Zelmora.Desktop;
 
 /// <summary>Starts the game in a window.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (HelpRequested) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        GameWorld world;
+        try { world = new GameWorld(new WorldOptions(options.DataDirectory ?? DataDirectory.DefaultPath())); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The data directory cannot be used: {e.Message}");
+            return 2;
+        }
+        using (world)
+        {
+            GameScenes.Register(world);
+            if (options.Scene is not null && world.Scenes.IndexOf(options.Scene) < 0)
+            {
+                var names = new List<string>();
+                for (var i = 0; i < world.Scenes.BuildCount; i++) names.Add(world.Scenes.NameAt(i));
+                Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", names)}.");
+                return 2;
+            }
+            GameWindow window;
+            try { window = new GameWindow(world, options); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            using (window)
+            {
+                world.Scenes.LoadNow(options.Scene ?? world.Scenes.NameAt(0));
+                window.Run();
+            }
+        }
+        return 0;
+    }
 }

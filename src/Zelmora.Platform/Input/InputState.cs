@@ -1,3 +1,6 @@
+using System.Numerics;
+using Zelmora.Platform.Interface;
+
 namespace Zelmora.Platform.Input;
 
 /// <summary>Keys, axes and pointer for this frame, filled by the window or a test before the frame runs.</summary>
@@ -5,8 +8,14 @@ public sealed class InputState
 {
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
-    readonly HashSet<string> nextPressed = new(StringComparer.OrdinalIgnoreCase);
+    readonly List<string> pressedList = new();
+    readonly List<string> nextPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    bool pointerHeld;
+    bool pointerNextPressed;
+    bool pointerNextReleased;
+    internal Action<InputState, ScreenState>? sampled;
+    internal ScreenState? screen;
 
     /// <summary>Whether a key is held down this frame.</summary>
     public bool GetKey(string name) => held.Contains(name);
@@ -14,25 +23,82 @@ public sealed class InputState
     /// <summary>Whether a key went down this frame.</summary>
     public bool GetKeyDown(string name) => pressed.Contains(name);
 
-    /// <summary>An axis from -1 to 1 ("Horizontal", "Vertical", "Mouse X", "Mouse Y").</summary>
+    /// <summary>Whether a key is held down this frame, by code.</summary>
+    public bool GetKey(KeyCode key) => held.Contains(KeyNames.Of(key));
+
+    /// <summary>Whether a key went down this frame, by code.</summary>
+    public bool GetKeyDown(KeyCode key) => pressed.Contains(KeyNames.Of(key));
+
+    /// <summary>The keys that went down this frame, in the order they were pressed.</summary>
+    public IReadOnlyList<string> KeysDownThisFrame => pressedList;
+
+    /// <summary>An axis from -1 to 1 ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Camera X", "Camera Y").</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Sets an axis value for this and later frames.</summary>
-    public void SetAxis(string name, float value) => axes[name] = value;
+    public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
 
     /// <summary>Presses a key: down this coming frame, held until released.</summary>
     public void Press(string name)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         if (held.Add(name)) nextPressed.Add(name);
     }
+
+    /// <summary>Presses a key by code.</summary>
+    public void Press(KeyCode key) => Press(KeyNames.Of(key));
 
     /// <summary>Releases a key.</summary>
     public void Release(string name) => held.Remove(name);
 
+    /// <summary>Releases a key by code.</summary>
+    public void Release(KeyCode key) => Release(KeyNames.Of(key));
+
+    /// <summary>The game control mode: keyboard and mouse, or touch with on-screen sticks.</summary>
+    public ControlMode ControlMode { get; set; } = ControlMode.KeyboardMouse;
+
+    /// <summary>The pointer in window pixels, origin at the top left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary pointer button is held this frame.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer button went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary pointer button went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Moves the pointer.</summary>
+    public void SetPointer(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Presses the primary pointer button: down this coming frame, held until released.</summary>
+    public void PressPointer()
+    {
+        if (pointerHeld) return;
+        pointerHeld = true;
+        pointerNextPressed = true;
+    }
+
+    /// <summary>Releases the primary pointer button.</summary>
+    public void ReleasePointer()
+    {
+        if (!pointerHeld) return;
+        pointerHeld = false;
+        pointerNextReleased = true;
+    }
+
     internal void BeginFrame()
     {
         pressed.Clear();
-        foreach (var k in nextPressed) pressed.Add(k);
+        pressedList.Clear();
+        for (var i = 0; i < nextPressed.Count; i++)
+            if (pressed.Add(nextPressed[i])) pressedList.Add(nextPressed[i]);
         nextPressed.Clear();
+        PointerPressed = pointerNextPressed;
+        PointerReleased = pointerNextReleased;
+        PointerHeld = pointerHeld;
+        pointerNextPressed = pointerNextReleased = false;
+        if (screen is not null) sampled?.Invoke(this, screen);
     }
 }

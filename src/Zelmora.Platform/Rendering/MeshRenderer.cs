@@ -24,6 +24,9 @@ public enum MeshShape
 /// <summary>Draws a shape or a generated mesh in a colour at its object's transform.</summary>
 public class MeshRenderer : Component
 {
+    bool registeredStatic;
+    bool registered;
+
     /// <summary>The shape drawn.</summary>
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
@@ -67,4 +70,29 @@ public class MeshRenderer : Component
 
     /// <summary>Whether an active camera can see it now.</summary>
     public virtual bool IsVisible => IsActiveAndEnabled && World.Physics.IsSeenByAnyCamera(WorldBounds);
+
+    /// <inheritdoc />
+    protected internal override void OnLiveChanged(bool isLive)
+    {
+        var list = World.Screen.Drawn;
+        if (isLive)
+        {
+            if (registered) return;
+            registered = true;
+            registeredStatic = IsStatic;
+            list.SetMesh(this, true, registeredStatic);
+        }
+        else if (registered)
+        {
+            registered = false;
+            list.SetMesh(this, false, registeredStatic);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCopied()
+    {
+        registered = false;
+        registeredStatic = false;
+    }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelmora.Platform.Input;
+
+namespace Zelmora.Desktop.Input;
+
+/// <summary>Reads keyboard, mouse and gamepad into the platform's input before each frame.</summary>
+internal sealed class DeviceInput
+{
+    static readonly (KeyboardKey Key, KeyCode Code)[] map = BuildMap();
+    Vector2 lastPointer;
+
+    static (KeyboardKey, KeyCode)[] BuildMap()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>();
+        for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        list.Add((KeyboardKey.Escape, KeyCode.Escape));
+        list.Add((KeyboardKey.Space, KeyCode.Space));
+        list.Add((KeyboardKey.Enter, KeyCode.Return));
+        list.Add((KeyboardKey.Tab, KeyCode.Tab));
+        list.Add((KeyboardKey.Backspace, KeyCode.Backspace));
+        list.Add((KeyboardKey.LeftShift, KeyCode.LeftShift));
+        list.Add((KeyboardKey.RightShift, KeyCode.RightShift));
+        list.Add((KeyboardKey.LeftControl, KeyCode.LeftControl));
+        list.Add((KeyboardKey.RightControl, KeyCode.RightControl));
+        list.Add((KeyboardKey.LeftAlt, KeyCode.LeftAlt));
+        list.Add((KeyboardKey.RightAlt, KeyCode.RightAlt));
+        list.Add((KeyboardKey.Up, KeyCode.UpArrow));
+        list.Add((KeyboardKey.Down, KeyCode.DownArrow));
+        list.Add((KeyboardKey.Left, KeyCode.LeftArrow));
+        list.Add((KeyboardKey.Right, KeyCode.RightArrow));
+        return list.ToArray();
+    }
+
+    /// <summary>Mouse look per pixel moved.</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
+
+    public void Sample(InputState input)
+    {
+        for (var i = 0; i < map.Length; i++)
+        {
+            var (key, code) = map[i];
+            if (Raylib.IsKeyPressed(key)) input.Press(code);
+            else if (Raylib.IsKeyReleased(key)) input.Release(code);
+        }
+
+        var p = Raylib.GetMousePosition();
+        if (p != lastPointer) { input.SetPointer(p); lastPointer = p; }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+
+        var h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
+        var v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
+        var delta = Raylib.GetMouseDelta();
+        var mx = delta.X * MouseSensitivity;
+        var my = -delta.Y * MouseSensitivity;
+        float cx = 0, cy = 0;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            cx = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+            cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            mx += cx;
+            my += cy;
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.Press(KeyCode.Space);
+            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown)) input.Release(KeyCode.Space);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft)) input.Press(KeyCode.E);
+            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceLeft)) input.Release(KeyCode.E);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) input.Press(KeyCode.Escape);
+            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.MiddleRight)) input.Release(KeyCode.Escape);
+        }
+        input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
+        input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        input.SetAxis("Mouse X", mx);
+        input.SetAxis("Mouse Y", my);
+        if (input.ControlMode == ControlMode.KeyboardMouse)
+        {
+            input.SetAxis("Camera X", cx);
+            input.SetAxis("Camera Y", cy);
+        }
+    }
+
+    static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;
+
+    static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+}

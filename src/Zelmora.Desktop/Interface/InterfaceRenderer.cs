@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelmora.Platform;
+using Zelmora.Platform.Input;
+using Zelmora.Platform.Interface;
+using PColor = Zelmora.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using PImage = Zelmora.Platform.Interface.Image;
+
+namespace Zelmora.Desktop.Interface;
+
+/// <summary>Draws the anchored interface (panels, images, labels, buttons, on-screen sticks) and the immediate-mode boxes.</summary>
+internal sealed unsafe class InterfaceRenderer : IDisposable
+{
+    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    readonly TextCache text = new();
+    readonly Font font;
+    readonly Font bold;
+    readonly bool ownsFont;
+
+    public InterfaceRenderer()
+    {
+        var codepoints = Codepoints();
+        var path = FindFont(FontPath, "DejaVuSans.ttf");
+        if (path is not null)
+        {
+            font = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
+            var bp = FindFont(BoldPath, "DejaVuSans-Bold.ttf") ?? path;
+            bold = Raylib.LoadFontEx(bp, 48, codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(bold.Texture, TextureFilter.Bilinear);
+            ownsFont = font.Texture.Id != 0;
+        }
+        if (!ownsFont) { font = Raylib.GetFontDefault(); bold = font; }
+        UsesDejaVu = ownsFont;
+    }
+
+    /// <summary>Whether the system's DejaVu Sans was found and loaded.</summary>
+    public bool UsesDejaVu { get; }
+
+    static string? FindFont(string usual, string file)
+    {
+        if (File.Exists(usual)) return usual;
+        foreach (var dir in new[] { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts") })
+        {
+            if (!Directory.Exists(dir)) continue;
+            try
+            {
+                foreach (var f in Directory.EnumerateFiles(dir, file, SearchOption.AllDirectories)) return f;
+            }
+            catch (UnauthorizedAccessException) { }
+            catch (IOException) { }
+        }
+        return null;
+    }
+
+    // Latin with accents, Greek, Cyrillic, Armenian and the few symbols the interface uses.
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int a, int b) { for (var c = a; c <= b; c++) list.Add(c); }
+        Range(32, 126);
+        Range(160, 383);
+        Range(0x370, 0x3FF);
+        Range(0x400, 0x4FF);
+        Range(0x531, 0x58A);
+        Range(0x2010, 0x2027);
+        list.AddRange([0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x25B6, 0x25CF]);
+        return list.ToArray();
+    }
+
+    static RColor ToR(in PColor c) => new((byte)Math.Clamp(c.R * 255, 0, 255), (byte)Math.Clamp(c.G * 255, 0, 255), (byte)Math.Clamp(c.B * 255, 0, 255), (byte)Math.Clamp(c.A * 255, 0, 255));
+
+    static Rectangle R(in Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>Draws the laid-out interface of the world.</summary>
+    public void Draw(GameWorld world)
+    {
+        var ui = world.Screen.Interface;
+        ui.Layout();
+        var scale = ui.Scale;
+        var touch = world.Input.ControlMode == ControlMode.Touch;
+        var order = ui.Ordered;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var r = order[i];
+            var o = r.Object;
+            if (!o.ActiveInHierarchy) continue;
+            var rect = r.ScreenRect;
+            var panel = o.GetComponent<Panel>();
+            if (panel is not null && panel.Enabled)
+            {
+                Raylib.DrawRectangleRounded(R(rect), panel.Roundness, 8, ToR(panel.Color));
+                if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, 8, Math.Max(1f, 2f * scale), ToR(panel.Border));
+            }
+            var img = o.GetComponent<PImage>();
+            if (img is not null && img.Enabled)
+            {
+                var f = Math.Clamp(img.Fill, 0f, 1f);
+                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * f, rect.Height), ToR(img.Color));
+            }
+            var button = o.GetComponent<Button>();
+            if (button is not null && button.Enabled) DrawButton(button, rect, scale);
+            var stick = o.GetComponent<OnScreenStick>();
+            if (stick is not null && stick.Enabled && touch) DrawStick(stick, rect, scale);
+            var label = o.GetComponent<Label>();
+            if (label is not null && label.Enabled && label.Text.Length > 0)
+            {
+                var inset = button is not null && button.KeyHint.Length > 0 ? HintWidth(button, scale) : 0;
+                var lr = new Rect(rect.X + inset, rect.Y, rect.Width - inset, rect.Height);
+                DrawText(label.Text, lr, label.FontSize * scale, ToR(label.Color), label.Align, label.Shadow, button is not null);
+            }
+        }
+    }
+
+    float HintWidth(Button b, float scale) => (Measure(Upper(b.KeyHint), 18 * scale, bold).X + 22 * scale);
+
+    static string Upper(string hint) => hint.Length == 1 ? HintNames.Get(hint) : HintNames.Get(hint);
+
+    void DrawButton(Button b, in Rect rect, float scale)
+    {
+        var c = b.Color;
+        if (!b.Interactable) c = new PColor(c.R * 0.5f + 0.2f, c.G * 0.5f + 0.2f, c.B * 0.5f + 0.2f, c.A * 0.7f);
+        else if (b.IsHeld) c = new PColor(c.R * 0.75f, c.G * 0.75f, c.B * 0.75f, c.A);
+        else if (b.IsHovered) c = new PColor(Math.Min(1, c.R * 1.15f + 0.05f), Math.Min(1, c.G * 1.15f + 0.05f), Math.Min(1, c.B * 1.15f + 0.05f), c.A);
+        var shadow = new Rectangle(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height);
+        Raylib.DrawRectangleRounded(shadow, 0.3f, 8, new RColor(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(R(rect), 0.3f, 8, ToR(c));
+        Raylib.DrawRectangleRoundedLinesEx(R(rect), 0.3f, 8, Math.Max(1f, 1.5f * scale), new RColor(255, 255, 255, 60));
+        if (b.KeyHint.Length == 0) return;
+        var hint = Upper(b.KeyHint);
+        var size = 18 * scale;
+        var m = Measure(hint, size, bold);
+        var w = Math.Max(m.X + 12 * scale, 26 * scale);
+        var h = Math.Min(rect.Height - 10 * scale, 28 * scale);
+        var badge = new Rectangle(rect.X + 8 * scale, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        Raylib.DrawRectangleRounded(badge, 0.35f, 6, new RColor(255, 255, 255, 235));
+        DrawRaw(hint, new Vector2(badge.X + (w - m.X) * 0.5f, badge.Y + (h - m.Y) * 0.5f), size, ToR(new PColor(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f)), bold);
+    }
+
+    void DrawStick(OnScreenStick s, in Rect rect, float scale)
+    {
+        var c = rect.Center;
+        var radius = Math.Min(rect.Width, rect.Height) * 0.5f;
+        Raylib.DrawCircleV(c, radius, new RColor(255, 255, 255, 50));
+        Raylib.DrawRing(c, radius - 3 * scale, radius, 0, 360, 36, new RColor(255, 255, 255, 140));
+        var knob = c + new Vector2(s.Value.X, -s.Value.Y) * s.Radius * scale;
+        Raylib.DrawCircleV(knob, radius * 0.42f, new RColor(255, 255, 255, s.IsHeld ? 220 : 160));
+    }
+
+    Vector2 Measure(string s, float size, Font f)
+    {
+        var b = text.Get(s);
+        fixed (byte* p = b) return Raylib.MeasureTextEx(f, (sbyte*)p, size, size * 0.02f);
+    }
+
+    void DrawRaw(string s, Vector2 at, float size, RColor color, Font f)
+    {
+        var b = text.Get(s);
+        fixed (byte* p = b) Raylib.DrawTextEx(f, (sbyte*)p, at, size, size * 0.02f, color);
+    }
+
+    void DrawText(string s, in Rect r, float size, RColor color, TextAlign align, bool shadow, bool useBold)
+    {
+        var f = useBold ? bold : font;
+        var m = Measure(s, size, f);
+        // Text wider than its box shrinks to fit rather than spilling out.
+        if (m.X > r.Width && m.X > 0) { size *= r.Width / m.X; m = Measure(s, size, f); }
+        var x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - m.X,
+            _ => r.X + (r.Width - m.X) * 0.5f,
+        };
+        var y = r.Y + (r.Height - m.Y) * 0.5f;
+        if (shadow) DrawRaw(s, new Vector2(x + Math.Max(1, size * 0.06f), y + Math.Max(1, size * 0.06f)), size, new RColor(0, 0, 0, (int)(color.A * 0.55f)), f);
+        DrawRaw(s, new Vector2(x, y), size, color, f);
+    }
+
+    /// <summary>Draws the immediate-mode boxes of this frame's interface pass.</summary>
+    public void DrawBoxes(GameWorld world)
+    {
+        var boxes = world.Screen.Boxes;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            var c = b.Color;
+            Raylib.DrawRectangleRec(R(b.Rect), new RColor(0, 0, 0, (int)Math.Clamp(c.A * 150, 0, 255)));
+            Raylib.DrawRectangleLinesEx(R(b.Rect), 1, new RColor(255, 255, 255, (int)Math.Clamp(c.A * 90, 0, 255)));
+            if (b.Text.Length > 0) DrawText(b.Text, b.Rect, b.FontSize, ToR(c), TextAlign.Center, false, false);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFont) return;
+        Raylib.UnloadFont(font);
+        if (bold.Texture.Id != font.Texture.Id) Raylib.UnloadFont(bold);
+    }
+}

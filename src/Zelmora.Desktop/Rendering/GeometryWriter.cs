@@ -1,0 +1,71 @@
+using System.Numerics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Desktop.Rendering;
+
+/// <summary>Collects world-space triangles into reusable arrays of at most 65,535 vertices (16-bit indices); full batches are handed to their owner.</summary>
+internal sealed class GeometryWriter
+{
+    public const int MaxVertices = 65535;
+    public const int MaxIndices = MaxVertices * 3;
+
+    public readonly float[] Positions = new float[MaxVertices * 3];
+    public readonly float[] Normals = new float[MaxVertices * 3];
+    public readonly byte[] Colors = new byte[MaxVertices * 4];
+    public readonly ushort[] Indices = new ushort[MaxIndices];
+    public int VertexCount;
+    public int IndexCount;
+    public Vector3 Min = new(float.MaxValue);
+    public Vector3 Max = new(float.MinValue);
+
+    readonly Action<GeometryWriter> onFull;
+
+    public GeometryWriter(Action<GeometryWriter> onFull) => this.onFull = onFull;
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Min = new Vector3(float.MaxValue);
+        Max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>Makes room for a shape; a full batch is flushed first so shapes never straddle two batches.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (VertexCount + vertices > MaxVertices || IndexCount + indices > MaxIndices)
+        {
+            onFull(this);
+            Clear();
+        }
+    }
+
+    public int Vertex(in Vector3 p, in Vector3 n, uint rgba)
+    {
+        var v = VertexCount++;
+        var i = v * 3;
+        Positions[i] = p.X; Positions[i + 1] = p.Y; Positions[i + 2] = p.Z;
+        Normals[i] = n.X; Normals[i + 1] = n.Y; Normals[i + 2] = n.Z;
+        var c = v * 4;
+        Colors[c] = (byte)rgba; Colors[c + 1] = (byte)(rgba >> 8); Colors[c + 2] = (byte)(rgba >> 16); Colors[c + 3] = (byte)(rgba >> 24);
+        Min = Vector3.Min(Min, p);
+        Max = Vector3.Max(Max, p);
+        return v;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        Indices[IndexCount++] = (ushort)a;
+        Indices[IndexCount++] = (ushort)b;
+        Indices[IndexCount++] = (ushort)c;
+    }
+
+    /// <summary>Packs a colour, with alpha 255 for lit surfaces and 0 for ones that glow unlit.</summary>
+    public static uint Pack(in Color c, bool lit = true)
+    {
+        var r = (uint)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255);
+        var g = (uint)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255);
+        var b = (uint)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255);
+        return r | (g << 8) | (b << 16) | ((lit ? 255u : 0u) << 24);
+    }
+}

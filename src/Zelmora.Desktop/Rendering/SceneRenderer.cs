@@ -1,0 +1,346 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Zelmora.Platform;
+using Zelmora.Platform.Effects;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Rendering;
+using Zelmora.Platform.Scenes;
+using PColor = Zelmora.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Zelmora.Desktop.Rendering;
+
+/// <summary>Draws a world's scene: static geometry merged per scene and area, movable meshes and models batched each frame, culled by the camera.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const float CellSize = 128f;
+
+    readonly Shader shader;
+    readonly Material material;
+    readonly int locLightDir, locLightColor, locAmbient, locFogColor, locViewPos, locFogRange;
+    readonly Dictionary<Scene, List<GpuMesh>> staticByScene = new();
+    readonly List<GpuMesh> staticNoScene = new();
+    readonly List<GpuMesh> dynamicPool = new();
+    readonly GeometryWriter staticWriter;
+    readonly GeometryWriter dynamicWriter;
+    readonly Dictionary<(int, int), List<Platform.Rendering.MeshRenderer>> cells = new();
+    readonly List<Scene?> sceneScratch = new();
+    List<GpuMesh>? staticTarget;
+    int dynamicUsed;
+    Frustum frustum;
+    Matrix4x4 viewProjection;
+    long prepTicks, submitTicks;
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        if (shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        staticWriter = new GeometryWriter(FlushStatic);
+        dynamicWriter = new GeometryWriter(FlushDynamic);
+    }
+
+    /// <summary>Static meshes uploaded, for tests and benchmarks.</summary>
+    public int StaticMeshCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Seconds of the last frame spent preparing geometry and culling on the CPU.</summary>
+    public double PrepSeconds => prepTicks / (double)Stopwatch.Frequency;
+
+    /// <summary>Seconds of the last frame spent inside the graphics driver's upload and draw calls.</summary>
+    public double SubmitSeconds => submitTicks / (double)Stopwatch.Frequency;
+
+    /// <summary>The view-projection of the last frame (row vectors), for tests that project points.</summary>
+    public Matrix4x4 ViewProjection => viewProjection;
+
+    /// <summary>Draws the scene from the main camera into a window of the given size.</summary>
+    public void Draw(GameWorld world, int width, int height)
+    {
+        prepTicks = submitTicks = 0;
+        DrawCalls = 0;
+        var drawn = world.Screen.Drawn;
+        RebuildStatic(drawn);
+        var cam = drawn.MainCamera();
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new RColor(20, 24, 32, 255));
+            return;
+        }
+        var t0 = Stopwatch.GetTimestamp();
+        var aspect = height > 0 ? (float)width / height : 1f;
+        for (var i = 0; i < drawn.Cameras.Count; i++) drawn.Cameras[i].Aspect = aspect;
+        var ct = cam.Transform;
+        var camWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(ct.Position);
+        Matrix4x4.Invert(camWorld, out var view);
+        var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        viewProjection = view * proj;
+        frustum = Frustum.From(viewProjection);
+
+        Raylib.ClearBackground(ToR(cam.Background));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToR(cam.SkyTop), ToR(cam.Background));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The left-handed world is mirrored into the right-handed clip space, so the outward faces wind the other way on screen.
+        Rlgl.SetCullFace(0);
+        SetLight(drawn, cam, ct.Position);
+        prepTicks += Stopwatch.GetTimestamp() - t0;
+
+        DrawStatic();
+        t0 = Stopwatch.GetTimestamp();
+        dynamicUsed = 0;
+        dynamicWriter.Clear();
+        WriteMovable(drawn);
+        WriteModels(drawn, world.Time.Delta, (float)world.Time.Now);
+        WriteParticles(drawn);
+        prepTicks += Stopwatch.GetTimestamp() - t0;
+        if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    static RColor ToR(in PColor c) => new((byte)Math.Clamp(c.R * 255, 0, 255), (byte)Math.Clamp(c.G * 255, 0, 255), (byte)Math.Clamp(c.B * 255, 0, 255), (byte)Math.Clamp(c.A * 255, 0, 255));
+
+    /// <summary>A perspective for row vectors that looks along +z (left-handed) into OpenGL's clip depth of -w to w.</summary>
+    internal static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    void SetLight(DrawList drawn, Camera cam, Vector3 eye)
+    {
+        Vector3 dir;
+        PColor color, ambient;
+        if (drawn.Lights.Count > 0)
+        {
+            var l = drawn.Lights[0];
+            dir = l.Transform.Forward;
+            color = new PColor(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity);
+            ambient = l.Ambient;
+        }
+        else
+        {
+            dir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+            color = new PColor(0.95f, 0.92f, 0.85f);
+            ambient = new PColor(0.42f, 0.46f, 0.55f);
+        }
+        var d = Vector3.Normalize(dir);
+        var lc = new Vector3(color.R, color.G, color.B);
+        var am = new Vector3(ambient.R, ambient.G, ambient.B);
+        var fog = new Vector3(cam.Background.R, cam.Background.G, cam.Background.B);
+        var range = new Vector2(cam.FarClip * Math.Clamp(cam.FogStart, 0f, 0.99f), cam.FarClip);
+        Raylib.SetShaderValue(shader, locLightDir, d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, am, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    void DrawStatic()
+    {
+        foreach (var list in staticByScene.Values) DrawList(list);
+        DrawList(staticNoScene);
+    }
+
+    void DrawList(List<GpuMesh> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!frustum.Intersects(g.Center, g.Extents)) continue;
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.DrawMesh(g.Mesh, material, Matrix4x4.Identity);
+            submitTicks += Stopwatch.GetTimestamp() - t0;
+            DrawCalls++;
+        }
+    }
+
+    void RebuildStatic(DrawList drawn)
+    {
+        if (!drawn.HasStaticChanges) return;
+        sceneScratch.Clear();
+        drawn.TakeStaticChanges(sceneScratch);
+        for (var i = 0; i < sceneScratch.Count; i++) RebuildScene(drawn, sceneScratch[i]);
+    }
+
+    void RebuildScene(DrawList drawn, Scene? scene)
+    {
+        List<GpuMesh> target;
+        if (scene is null) target = staticNoScene;
+        else if (!staticByScene.TryGetValue(scene, out target!)) staticByScene[scene] = target = new List<GpuMesh>();
+        foreach (var g in target) { g.Dispose(); StaticMeshCount--; }
+        target.Clear();
+        foreach (var l in cells.Values) l.Clear();
+        var all = drawn.Static;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var m = all[i];
+            if (m.IsDestroyed || m.Object.Scene != scene) continue;
+            var c = m.WorldBounds.Center;
+            var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Platform.Rendering.MeshRenderer>();
+            cell.Add(m);
+        }
+        staticTarget = target;
+        foreach (var cell in cells.Values)
+        {
+            if (cell.Count == 0) continue;
+            staticWriter.Clear();
+            for (var i = 0; i < cell.Count; i++) WriteMesh(staticWriter, cell[i]);
+            if (staticWriter.IndexCount > 0) FlushStatic(staticWriter);
+        }
+        staticWriter.Clear();
+        staticTarget = null;
+        if (scene is not null && target.Count == 0) staticByScene.Remove(scene);
+    }
+
+    void FlushStatic(GeometryWriter w)
+    {
+        if (staticTarget is null || w.IndexCount == 0) return;
+        staticTarget.Add(GpuMesh.FromWriter(w));
+        StaticMeshCount++;
+    }
+
+    void FlushDynamic(GeometryWriter w)
+    {
+        if (w.IndexCount == 0) return;
+        var t0 = Stopwatch.GetTimestamp();
+        if (dynamicUsed == dynamicPool.Count) dynamicPool.Add(GpuMesh.Dynamic());
+        var mesh = dynamicPool[dynamicUsed++].Refill(w);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+        submitTicks += Stopwatch.GetTimestamp() - t0;
+        prepTicks -= Stopwatch.GetTimestamp() - t0;
+    }
+
+    static void WriteMesh(GeometryWriter w, Platform.Rendering.MeshRenderer m)
+    {
+        var world = m.Transform.WorldMatrix;
+        var rgba = GeometryWriter.Pack(m.Color, m.Lit);
+        switch (m.Shape)
+        {
+            case MeshShape.Custom:
+                if (m.Mesh is not null) Shapes.Mesh(w, m.Mesh, Matrix4x4.CreateTranslation(m.Offset) * world, m.Color, m.Lit);
+                break;
+            case MeshShape.Box: Shapes.Box(w, Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Plane: Shapes.Plane(w, Matrix4x4.CreateScale(m.Size.X, 1, m.Size.Z) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Sphere: Shapes.Sphere(w, Matrix4x4.CreateScale(m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Cylinder: Shapes.Cylinder(w, Matrix4x4.CreateScale(m.Size.X, m.Size.Y, m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Capsule:
+                var d = Math.Max(1e-3f, m.Size.X);
+                Shapes.Capsule(w, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba, m.Size.Y / d);
+                break;
+        }
+    }
+
+    void WriteMovable(DrawList drawn)
+    {
+        var list = drawn.Movable;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            var b = m.WorldBounds;
+            if (!frustum.Intersects(b.Center, b.Extents)) continue;
+            WriteMesh(dynamicWriter, m);
+        }
+    }
+
+    void WriteModels(DrawList drawn, float dt, float time)
+    {
+        var list = drawn.Models;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            m.Advance(dt);
+            var t = m.Transform;
+            var s = Math.Max(0.01f, m.Scale);
+            var world = Matrix4x4.CreateScale(s * t.LossyScale.X, s * t.LossyScale.Y, s * t.LossyScale.Z) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var e = ModelBuilder.HalfExtents(m.Kind) * s;
+            var r = Math.Max(e.X, e.Z);
+            if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
+            ModelBuilder.Write(dynamicWriter, m, world, time);
+        }
+    }
+
+
+    void WriteParticles(DrawList drawn)
+    {
+        var list = drawn.Particles;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (!p.IsVisibleNow) continue;
+            var origin = p.Transform.Position;
+            if (!frustum.Intersects(origin, new Vector3(6 * p.Scale))) continue;
+            WriteParticleSystem(dynamicWriter, p, origin);
+        }
+    }
+
+    static void WriteParticleSystem(GeometryWriter w, ParticleSystem p, Vector3 origin)
+    {
+        var age = p.Age;
+        var count = Math.Clamp(p.Count, 1, 400);
+        var life = p.Kind == ParticleKind.Dust ? 2.2f : 1.1f;
+        var lit = p.Kind != ParticleKind.Sparks;
+        var baseColor = p.KindColor;
+        var gravity = p.Kind switch { ParticleKind.Sparks => -9f, ParticleKind.Fountain => -9.8f, _ => 0.3f };
+        var period = p.Duration > 0 ? p.Duration : life;
+        var fwd = p.Transform.Forward;
+        for (var k = 0; k < count; k++)
+        {
+            // Each particle is a pure function of its index and the effect's age, so nothing is stored per particle.
+            var born = k * period / count;
+            float t;
+            if (p.Duration > 0) { t = age - born; if (t < 0 || t > life) continue; }
+            else t = ((age - born) % life + life) % life;
+            var h1 = Hash(k * 3 + 1); var h2 = Hash(k * 3 + 2); var h3 = Hash(k * 3 + 3);
+            Vector3 v = p.Kind switch
+            {
+                ParticleKind.Sparks => new Vector3(h1 - 0.5f, h2 * 0.8f + 0.2f, h3 - 0.5f) * 6f + fwd * 2f,
+                ParticleKind.Fountain => new Vector3((h1 - 0.5f) * 1.2f, 6f + h2 * 2f, (h3 - 0.5f) * 1.2f),
+                _ => new Vector3((h1 - 0.5f) * 1.5f, 0.4f + h2 * 0.6f, (h3 - 0.5f) * 1.5f),
+            };
+            var pos = origin + (v * t + new Vector3(0, 0.5f * gravity * t * t, 0)) * p.Scale;
+            var fade = 1f - t / life;
+            var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
+            var c = p.Kind == ParticleKind.Sparks ? PColor.Lerp(new PColor(1f, 0.95f, 0.7f), baseColor, t / life) : baseColor;
+            Shapes.Box(w, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos), GeometryWriter.Pack(c, lit));
+        }
+    }
+
+    static float Hash(int n)
+    {
+        var x = (uint)n * 747796405u + 2891336453u;
+        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
+        x = (x >> 22) ^ x;
+        return (x & 0xFFFFFF) / 16777216f;
+    }
+
+    public void Dispose()
+    {
+        foreach (var l in staticByScene.Values) foreach (var g in l) g.Dispose();
+        foreach (var g in staticNoScene) g.Dispose();
+        foreach (var g in dynamicPool) g.Dispose();
+        staticByScene.Clear();
+        staticNoScene.Clear();
+        dynamicPool.Clear();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Desktop.Rendering;
+
+/// <summary>Unit primitives written through a matrix into a geometry writer. Front faces wind so that the standard cross product of their edges points outward.</summary>
+internal static class Shapes
+{
+    const int Segments = 14;
+    static readonly Vector2[] ring = MakeRing(Segments);
+
+    static Vector2[] MakeRing(int n)
+    {
+        var r = new Vector2[n + 1];
+        for (var i = 0; i <= n; i++)
+        {
+            var a = i * MathF.Tau / n;
+            r[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return r;
+    }
+
+    static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    {
+        if (!Matrix4x4.Invert(m, out var inv)) return m;
+        return Matrix4x4.Transpose(inv);
+    }
+
+    static Vector3 N(in Matrix4x4 nm, Vector3 n)
+    {
+        var t = Vector3.TransformNormal(n, nm);
+        var l = t.LengthSquared();
+        return l > 1e-12f ? t / MathF.Sqrt(l) : Vector3.UnitY;
+    }
+
+    /// <summary>A unit cube centred on the origin.</summary>
+    public static void Box(GeometryWriter w, in Matrix4x4 m, uint rgba)
+    {
+        w.Reserve(24, 36);
+        var nm = NormalMatrix(m);
+        Face(w, m, nm, rgba, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(w, m, nm, rgba, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        Face(w, m, nm, rgba, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Face(w, m, nm, rgba, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX);
+        Face(w, m, nm, rgba, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(w, m, nm, rgba, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
+    }
+
+    // u x v = n, so corners walked u, u+v, v keep the outward winding.
+    static void Face(GeometryWriter w, in Matrix4x4 m, in Matrix4x4 nm, uint rgba, Vector3 n, Vector3 u, Vector3 v)
+    {
+        var wn = N(nm, n);
+        var c = n * 0.5f;
+        u *= 0.5f; v *= 0.5f;
+        var a = w.Vertex(Vector3.Transform(c - u - v, m), wn, rgba);
+        var b = w.Vertex(Vector3.Transform(c + u - v, m), wn, rgba);
+        var d = w.Vertex(Vector3.Transform(c + u + v, m), wn, rgba);
+        var e = w.Vertex(Vector3.Transform(c - u + v, m), wn, rgba);
+        w.Triangle(a, b, d);
+        w.Triangle(a, d, e);
+    }
+
+    /// <summary>A unit plane on x and z facing up.</summary>
+    public static void Plane(GeometryWriter w, in Matrix4x4 m, uint rgba)
+    {
+        w.Reserve(4, 6);
+        var nm = NormalMatrix(m);
+        var wn = N(nm, Vector3.UnitY);
+        var a = w.Vertex(Vector3.Transform(new Vector3(-0.5f, 0, -0.5f), m), wn, rgba);
+        var b = w.Vertex(Vector3.Transform(new Vector3(0.5f, 0, -0.5f), m), wn, rgba);
+        var c = w.Vertex(Vector3.Transform(new Vector3(0.5f, 0, 0.5f), m), wn, rgba);
+        var d = w.Vertex(Vector3.Transform(new Vector3(-0.5f, 0, 0.5f), m), wn, rgba);
+        w.Triangle(a, d, c);
+        w.Triangle(a, c, b);
+    }
+
+    /// <summary>A cylinder of diameter 1 and height 1 along y, centred on the origin.</summary>
+    public static void Cylinder(GeometryWriter w, in Matrix4x4 m, uint rgba, int segments = Segments)
+    {
+        var step = Segments / Math.Clamp(segments, 3, Segments) ;
+        var n = Segments / Math.Max(1, step);
+        w.Reserve(n * 4 + 4, n * 12);
+        var nm = NormalMatrix(m);
+        var up = N(nm, Vector3.UnitY);
+        var down = N(nm, -Vector3.UnitY);
+        var top = w.Vertex(Vector3.Transform(new Vector3(0, 0.5f, 0), m), up, rgba);
+        var bottom = w.Vertex(Vector3.Transform(new Vector3(0, -0.5f, 0), m), down, rgba);
+        for (var k = 0; k < n; k++)
+        {
+            var r0 = ring[k * step] * 0.5f;
+            var r1 = ring[Math.Min(Segments, (k + 1) * step)] * 0.5f;
+            var p0b = new Vector3(r0.X, -0.5f, r0.Y); var p1b = new Vector3(r1.X, -0.5f, r1.Y);
+            var p0t = new Vector3(r0.X, 0.5f, r0.Y); var p1t = new Vector3(r1.X, 0.5f, r1.Y);
+            var n0 = N(nm, new Vector3(r0.X, 0, r0.Y));
+            var n1 = N(nm, new Vector3(r1.X, 0, r1.Y));
+            var a = w.Vertex(Vector3.Transform(p0b, m), n0, rgba);
+            var b = w.Vertex(Vector3.Transform(p1b, m), n1, rgba);
+            var c = w.Vertex(Vector3.Transform(p1t, m), n1, rgba);
+            var d = w.Vertex(Vector3.Transform(p0t, m), n0, rgba);
+            w.Triangle(a, c, b);
+            w.Triangle(a, d, c);
+            var tc0 = w.Vertex(Vector3.Transform(p0t, m), up, rgba);
+            var tc1 = w.Vertex(Vector3.Transform(p1t, m), up, rgba);
+            w.Triangle(top, tc1, tc0);
+            var bc0 = w.Vertex(Vector3.Transform(p0b, m), down, rgba);
+            var bc1 = w.Vertex(Vector3.Transform(p1b, m), down, rgba);
+            w.Triangle(bottom, bc0, bc1);
+        }
+    }
+
+    /// <summary>A sphere of diameter 1 centred on the origin.</summary>
+    public static void Sphere(GeometryWriter w, in Matrix4x4 m, uint rgba, int rings = 7)
+    {
+        var cols = Segments;
+        w.Reserve((rings + 1) * (cols + 1), rings * cols * 6);
+        var nm = NormalMatrix(m);
+        var start = w.VertexCount;
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * r / rings;
+            var y = MathF.Cos(phi);
+            var s = MathF.Sin(phi);
+            for (var c = 0; c <= cols; c++)
+            {
+                var p = new Vector3(ring[c].X * s, y, ring[c].Y * s);
+                w.Vertex(Vector3.Transform(p * 0.5f, m), N(nm, p), rgba);
+            }
+        }
+        for (var r = 0; r < rings; r++)
+            for (var c = 0; c < cols; c++)
+            {
+                var a = start + r * (cols + 1) + c;
+                var b = a + cols + 1;
+                w.Triangle(a, a + 1, b);
+                w.Triangle(a + 1, b + 1, b);
+            }
+    }
+
+    /// <summary>A capsule of diameter 1 along y, of total height h (at least 1), centred on the origin.</summary>
+    public static void Capsule(GeometryWriter w, in Matrix4x4 m, uint rgba, float h)
+    {
+        var mid = Math.Max(0, h - 1f);
+        Cylinder(w, Matrix4x4.CreateScale(1, Math.Max(mid, 1e-3f), 1) * m, rgba);
+        Sphere(w, Matrix4x4.CreateTranslation(0, mid * 0.5f, 0) * m, rgba, 6);
+        Sphere(w, Matrix4x4.CreateTranslation(0, -mid * 0.5f, 0) * m, rgba, 6);
+    }
+
+    /// <summary>A generated mesh through a matrix; meshes larger than one batch are split by triangle.</summary>
+    public static void Mesh(GeometryWriter w, MeshData mesh, in Matrix4x4 m, in Color tint, bool lit)
+    {
+        var nm = NormalMatrix(m);
+        var pos = mesh.Positions;
+        var nor = mesh.Normals;
+        var col = mesh.Colors;
+        var idx = mesh.Indices;
+        var vc = pos.Count;
+        if (vc == 0) return;
+        if (vc <= GeometryWriter.MaxVertices && idx.Count <= GeometryWriter.MaxIndices)
+        {
+            w.Reserve(vc, idx.Count);
+            var start = w.VertexCount;
+            for (var i = 0; i < vc; i++)
+            {
+                var c = i < col.Count ? Mul(col[i], tint) : tint;
+                var n = i < nor.Count ? nor[i] : Vector3.UnitY;
+                w.Vertex(Vector3.Transform(pos[i], m), N(nm, n), GeometryWriter.Pack(c, lit));
+            }
+            for (var i = 0; i + 2 < idx.Count; i += 3)
+            {
+                if ((uint)idx[i] >= (uint)vc || (uint)idx[i + 1] >= (uint)vc || (uint)idx[i + 2] >= (uint)vc) continue;
+                w.Triangle(start + idx[i], start + idx[i + 1], start + idx[i + 2]);
+            }
+            return;
+        }
+        for (var i = 0; i + 2 < idx.Count; i += 3)
+        {
+            w.Reserve(3, 3);
+            var a = -1; var b = -1;
+            for (var k = 0; k < 3; k++)
+            {
+                var v = idx[i + k];
+                if ((uint)v >= (uint)vc) { v = 0; }
+                var c = v < col.Count ? Mul(col[v], tint) : tint;
+                var n = v < nor.Count ? nor[v] : Vector3.UnitY;
+                var o = w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
+                if (k == 0) a = o; else if (k == 1) b = o; else w.Triangle(a, b, o);
+            }
+        }
+    }
+
+    static Color Mul(in Color a, in Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,74 @@
+namespace Zelmora.Desktop.Window;
+
+/// <summary>The program's command-line options.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Where the preferences, save file, log and screenshots live.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The scene to start in instead of build index 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here on quit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Read keyboard, mouse and gamepad; tests drive the platform's input themselves.</summary>
+    public bool DeviceInput { get; init; } = true;
+
+    /// <summary>Open the sound device.</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>Overrides the game's target frame rate (0 or less: as fast as possible); null keeps the game's.</summary>
+    public int? FrameRate { get; init; }
+
+    /// <summary>Fixed seconds a frame instead of the measured time, for repeatable runs; 0 measures.</summary>
+    public float FixedFrameTime { get; init; }
+
+    /// <summary>Reads the options; a bad option is reported with what was expected.</summary>
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"The option {a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o = o with { DataDirectory = Value() }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--frames":
+                    var v = Value();
+                    if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
+                        throw new ArgumentException($"--frames needs a whole number of frames, not '{v}'.");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--no-sound": o = o with { Sound = false }; break;
+                case "--help" or "-h": throw new HelpRequested();
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The usage text.</summary>
+    public const string Usage = """
+        Usage: Zelmora [--data-dir PATH] [--scene NAME] [--frames N] [--screenshot FILE.png] [--no-sound]
+          --data-dir PATH    keep preferences, saves, the log and screenshots in PATH
+          --scene NAME       start in the scene NAME instead of the first one
+          --frames N         quit after N frames
+          --screenshot FILE  write a PNG of the last frame to FILE on quit
+          --no-sound         do not open the sound device
+        """;
+}
+
+/// <summary>The user asked for the usage text.</summary>
+internal sealed class HelpRequested : Exception;

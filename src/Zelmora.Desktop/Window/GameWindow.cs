@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zelmora.Desktop.Audio;
+using Zelmora.Desktop.Input;
+using Zelmora.Desktop.Interface;
+using Zelmora.Desktop.Rendering;
+using Zelmora.Platform;
+
+namespace Zelmora.Desktop.Window;
+
+/// <summary>The native window around a world: samples devices, runs the frame, draws the scene and the interface, sounds, screenshots and window mode.</summary>
+internal sealed unsafe class GameWindow : IDisposable
+{
+    static bool open;
+    readonly DesktopOptions options;
+    readonly DeviceInput devices = new();
+    SceneRenderer? scene;
+    InterfaceRenderer? ui;
+    AudioOutput? audio;
+    bool disposed;
+    long lastTicks;
+
+    public GameWindow(GameWorld world, DesktopOptions options, int width = 1280, int height = 720)
+    {
+        if (open) throw new InvalidOperationException("Only one game window can be open at a time.");
+        World = world;
+        this.options = options;
+        // The native library does not survive a failed start without a display, so look before asking it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Zelmora");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
+        open = true;
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            scene = new SceneRenderer();
+            ui = new InterfaceRenderer();
+            audio = options.Sound ? new AudioOutput(world) : null;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        world.Screen.HasWindow = true;
+        SyncScreen();
+        lastTicks = Stopwatch.GetTimestamp();
+    }
+
+    public GameWorld World { get; }
+
+    public SceneRenderer Renderer => scene!;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Seconds of the last frame spent in the world's own steps.</summary>
+    public double WorldSeconds { get; private set; }
+
+    /// <summary>Whether the user asked the window to close.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached; writes the last frame's screenshot if asked.</summary>
+    public void Run()
+    {
+        while (!CloseRequested)
+        {
+            var last = options.Frames > 0 && Frames + 1 >= options.Frames;
+            Frame(last ? options.Screenshot : null);
+            if (last) break;
+        }
+    }
+
+    /// <summary>One whole frame: input, steps, drawing, interface pass, boxes, screenshot, present.</summary>
+    public void Frame(string? screenshotPath = null)
+    {
+        var fps = options.FrameRate ?? World.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        SyncScreen();
+        if (options.DeviceInput) devices.Sample(World.Input);
+        var now = Stopwatch.GetTimestamp();
+        var dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+        if (Frames == 0 && options.FixedFrameTime <= 0) dt = 1f / 60f;
+        lastTicks = now;
+
+        var t0 = Stopwatch.GetTimestamp();
+        World.RunFrame(dt);
+        var worldTicks = Stopwatch.GetTimestamp() - t0;
+        ApplyScreenRequests();
+        audio?.Update();
+
+        Raylib.BeginDrawing();
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        scene!.Draw(World, w, h);
+        ui!.Draw(World);
+        t0 = Stopwatch.GetTimestamp();
+        World.FinishFrame();
+        worldTicks += Stopwatch.GetTimestamp() - t0;
+        ui.DrawBoxes(World);
+        Rlgl.DrawRenderBatchActive();
+
+        var shot = World.Screen.PendingScreenshot;
+        if (World.Input.GetKeyDown("f9")) SaveNumberedScreenshot();
+        if (shot is not null) { World.Screen.PendingScreenshot = null; Capture(shot); }
+        if (screenshotPath is not null) Capture(screenshotPath);
+        WorldSeconds = worldTicks / (double)Stopwatch.Frequency;
+        Raylib.EndDrawing();
+        Frames++;
+    }
+
+    /// <summary>Draws frames of the current state without stepping the world: for allocation checks and benchmarks of the renderer alone.</summary>
+    public void DrawOnly(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            scene!.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui!.Draw(World);
+            ui.DrawBoxes(World);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Saves "screenshot&lt;N&gt;.png" in the data directory with the first N not yet taken.</summary>
+    public string SaveNumberedScreenshot()
+    {
+        var n = 1;
+        string path;
+        while (File.Exists(path = Path.Combine(World.Data.Path, $"screenshot{n}.png"))) n++;
+        Capture(path);
+        return path;
+    }
+
+    /// <summary>Writes what has been drawn so far in this frame as a PNG.</summary>
+    public void Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!Raylib.ExportImage(img, full)) World.Log.Error($"The screenshot '{full}' could not be written.");
+                else World.Log.Info($"Screenshot saved: {full}");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"The screenshot '{path}' could not be written: {e.Message}");
+        }
+    }
+
+    void SyncScreen()
+    {
+        var s = World.Screen;
+        s.Width = Math.Max(1, Raylib.GetScreenWidth());
+        s.Height = Math.Max(1, Raylib.GetScreenHeight());
+        s.FullScreen = Raylib.IsWindowFullscreen();
+        var m = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(m);
+        var mh = Raylib.GetMonitorHeight(m);
+        if (mw > 0 && mh > 0) { s.DisplayWidth = mw; s.DisplayHeight = mh; }
+    }
+
+    void ApplyScreenRequests()
+    {
+        var s = World.Screen;
+        if (s.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (s.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+        if (s.PendingResolution is not { } r) return;
+        s.PendingResolution = null;
+        var full = Raylib.IsWindowFullscreen();
+        if (r.FullScreen && !full)
+        {
+            Raylib.SetWindowSize(r.Width, r.Height);
+            Raylib.ToggleFullscreen();
+        }
+        else if (!r.FullScreen && full)
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(r.Width, r.Height);
+        }
+        else Raylib.SetWindowSize(r.Width, r.Height);
+        World.Log.Info(r.FullScreen ? $"Full screen {r.Width}x{r.Height}" : $"Windowed {r.Width}x{r.Height}");
+        SyncScreen();
+    }
+
+    /// <summary>Resizes the window (tests, tools).</summary>
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        SyncScreen();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Screen.HasWindow = false;
+        audio?.Dispose();
+        ui?.Dispose();
+        scene?.Dispose();
+        audio = null; ui = null; scene = null;
+        if (open) { Raylib.CloseWindow(); open = false; }
+    }
+}

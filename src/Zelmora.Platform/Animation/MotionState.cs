@@ -1,0 +1,117 @@
+namespace Zelmora.Platform.Animation;
+
+/// <summary>The procedural pose of a person or animal, advanced each frame from its animator's parameters.</summary>
+/// <remarks>Parameters read: float "Speed" (else the measured ground speed), bools "Walk", "Run"/"run", "Box", "Salto", "harcakum", "Jump",
+/// triggers "udar" (strike), "died" (death), "1", "2", "3" (dances).</remarks>
+public sealed class MotionState
+{
+    float phase;
+    float strikeLeft;
+    float danceLeft;
+    float saltoTime;
+    float fall;
+
+    /// <summary>Seconds the motion has run.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Leg swing in radians, positive: left leg forward.</summary>
+    public float LegSwing { get; private set; }
+
+    /// <summary>Arm swing in radians, positive: right arm forward.</summary>
+    public float ArmSwing { get; private set; }
+
+    /// <summary>Vertical bob of the body in metres.</summary>
+    public float Bob { get; private set; }
+
+    /// <summary>Forward lean in radians.</summary>
+    public float Lean { get; private set; }
+
+    /// <summary>Right arm raised forward for a strike or punch, 0 to 1.</summary>
+    public float StrikeRight { get; private set; }
+
+    /// <summary>Left arm raised forward for a punch, 0 to 1.</summary>
+    public float StrikeLeft { get; private set; }
+
+    /// <summary>Both arms raised (dance, exercise), 0 to 1.</summary>
+    public float ArmsUp { get; private set; }
+
+    /// <summary>Turn of the whole body about y in radians (dance).</summary>
+    public float Twist { get; private set; }
+
+    /// <summary>Somersault angle in radians about the body's right axis.</summary>
+    public float Flip { get; private set; }
+
+    /// <summary>Fallen over, 0 standing to 1 lying.</summary>
+    public float Fall => fall;
+
+    /// <summary>Whether the death trigger has fired.</summary>
+    public bool Dead { get; private set; }
+
+    /// <summary>The gait's speed in metres a second, as last used.</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>Moves the pose on by scaled seconds; a disabled animator holds the pose.</summary>
+    public void Advance(Animator? a, float dt, float measuredSpeed)
+    {
+        if (a is not null && !a.Enabled) return;
+        if (dt < 0) dt = 0;
+        Time += dt;
+        var speed = measuredSpeed;
+        var walkInPlace = false;
+        if (a is not null)
+        {
+            var s = a.GetFloat("Speed");
+            if (s > 0) speed = s;
+            if (a.GetBool("Run") || a.GetBool("run")) { speed = Math.Max(speed, 5f); walkInPlace = true; }
+            else if (a.GetBool("Walk")) { speed = Math.Max(speed, 1.5f); walkInPlace = true; }
+            if (a.ConsumeTrigger("udar")) strikeLeft = 0.45f;
+            if (a.ConsumeTrigger("died")) Dead = true;
+            if (a.ConsumeTrigger("1") || a.ConsumeTrigger("2") || a.ConsumeTrigger("3")) danceLeft = 4f;
+        }
+        _ = walkInPlace;
+        Speed = Dead ? 0 : speed;
+        fall = Dead ? Math.Min(1f, fall + dt * 2.5f) : Math.Max(0f, fall - dt * 2.5f);
+
+        // Stride frequency grows with speed but slower than linearly, as a real gait does.
+        var freq = Speed < 0.05f ? 0f : 1.1f + MathF.Sqrt(Speed) * 0.75f;
+        phase = (phase + dt * freq * MathF.Tau) % MathF.Tau;
+        var amp = Math.Min(1f, Speed / 5f);
+        var swing = MathF.Sin(phase) * (0.35f + 0.45f * amp) * Math.Min(1f, Speed * 2f);
+        LegSwing = swing;
+        ArmSwing = swing * 0.8f;
+        Bob = MathF.Abs(MathF.Cos(phase)) * 0.05f * Math.Min(1f, Speed);
+        Lean = 0.25f * amp;
+
+        StrikeRight = StrikeLeft = ArmsUp = Twist = 0;
+        if (strikeLeft > 0)
+        {
+            strikeLeft = Math.Max(0, strikeLeft - dt);
+            StrikeRight = MathF.Sin(strikeLeft / 0.45f * MathF.PI);
+        }
+        if (a is not null && a.GetBool("Box"))
+        {
+            var t = Time * 3f;
+            StrikeRight = Math.Max(StrikeRight, Math.Max(0, MathF.Sin(t * MathF.PI)));
+            StrikeLeft = Math.Max(0, -MathF.Sin(t * MathF.PI));
+            Bob = MathF.Abs(MathF.Sin(t * MathF.PI)) * 0.04f;
+        }
+        if (a is not null && (a.GetBool("harcakum") || a.GetBool("Jump")))
+        {
+            Lean = 0.35f * MathF.Sin(Time * 9f);
+            ArmsUp = 0.6f;
+        }
+        if (danceLeft > 0)
+        {
+            danceLeft = Math.Max(0, danceLeft - dt);
+            ArmsUp = 0.5f + 0.5f * MathF.Sin(Time * 6f);
+            Twist = 0.5f * MathF.Sin(Time * 3f);
+            Bob = MathF.Abs(MathF.Sin(Time * 6f)) * 0.08f;
+            LegSwing = 0.3f * MathF.Sin(Time * 6f);
+        }
+        var salto = a is not null && a.GetBool("Salto");
+        saltoTime = salto ? saltoTime + dt : 0;
+        Flip = salto ? (saltoTime * MathF.Tau / 1.2f) % MathF.Tau : 0;
+        if (salto) Bob = MathF.Abs(MathF.Sin(saltoTime * MathF.PI / 1.2f)) * 0.8f;
+        if (Dead) { LegSwing = ArmSwing = Bob = StrikeRight = StrikeLeft = ArmsUp = 0; }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Zelmora.Platform.Input;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Platform.Interface;
+
+/// <summary>Lays out the live interface elements by their anchors and routes the pointer and key hints to buttons and on-screen sticks.</summary>
+public sealed class InterfaceSystem
+{
+    /// <summary>The reference screen size that offsets are given in.</summary>
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    readonly ScreenState screen;
+    readonly List<RectLayout> live = new();
+    readonly List<RectLayout> ordered = new();
+    Button? pressedButton;
+    OnScreenStick? heldStick;
+
+    internal InterfaceSystem(ScreenState screen) => this.screen = screen;
+
+    /// <summary>The elements in drawing order (parents before children) as of the last layout pass.</summary>
+    public IReadOnlyList<RectLayout> Ordered => ordered;
+
+    /// <summary>Pixels per reference pixel: the window's size against 1280x720, the tighter of the two.</summary>
+    public float Scale => Math.Max(0.05f, Math.Min(screen.Width / ReferenceSize.X, screen.Height / ReferenceSize.Y));
+
+    internal void SetLive(RectLayout r, bool isLive)
+    {
+        if (isLive) { if (!live.Contains(r)) live.Add(r); }
+        else
+        {
+            live.Remove(r);
+            r.DrawOrder = -1;
+            if (pressedButton is not null && pressedButton.Object == r.Object) pressedButton = null;
+            if (heldStick is not null && heldStick.Object == r.Object) { heldStick.Release(); heldStick = null; }
+        }
+    }
+
+    /// <summary>Places every live element for the current window size.</summary>
+    public void Layout()
+    {
+        ordered.Clear();
+        var screenRect = new Rect(0, 0, screen.Width, screen.Height);
+        var scale = Scale;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (ParentLayout(r) is not null) continue;
+            Place(r, screenRect, scale);
+        }
+    }
+
+    void Place(RectLayout r, in Rect parent, float scale)
+    {
+        r.ScreenRect = r.Resolve(parent, scale);
+        r.DrawOrder = ordered.Count;
+        ordered.Add(r);
+        var children = r.Transform.Children;
+        for (var i = 0; i < children.Count; i++) PlaceBelow(children[i], r.ScreenRect, scale);
+    }
+
+    void PlaceBelow(Transform t, in Rect parent, float scale)
+    {
+        var o = t.Object;
+        if (!o.ActiveInHierarchy) return;
+        var r = o.GetComponent<RectLayout>();
+        if (r is not null && r.Enabled) { Place(r, parent, scale); return; }
+        // An object without a layout passes its parent's rectangle on.
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) PlaceBelow(children[i], parent, scale);
+    }
+
+    static RectLayout? ParentLayout(RectLayout r)
+    {
+        for (var t = r.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var p = t.Object.GetComponent<RectLayout>();
+            if (p is not null && p.IsActiveAndEnabled) return p;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost element under a point that takes touches, or null.</summary>
+    public RectLayout? HitTest(Vector2 point)
+    {
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var r = ordered[i];
+            if (!r.IsActiveAndEnabled || !r.ScreenRect.Contains(point)) continue;
+            if (TakesTouches(r)) return r;
+        }
+        return null;
+    }
+
+    bool TakesTouches(RectLayout r)
+    {
+        var o = r.Object;
+        var b = o.GetComponent<Button>();
+        if (b is not null && b.Enabled) return true;
+        var s = o.GetComponent<OnScreenStick>();
+        if (s is not null && s.Enabled && screen.World.Input.ControlMode == ControlMode.Touch) return true;
+        var img = o.GetComponent<Image>();
+        if (img is not null && img.Enabled && img.ReceivesTouches) return true;
+        var p = o.GetComponent<Panel>();
+        return p is not null && p.Enabled && p.ReceivesTouches;
+    }
+
+    /// <summary>The topmost live button with a key hint, or null.</summary>
+    public Button? ButtonForKey(string key)
+    {
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var b = ordered[i].Object.GetComponent<Button>();
+            if (b is not null && b.IsActiveAndEnabled && b.Interactable && b.KeyHint.Length > 0 && string.Equals(b.KeyHint, key, StringComparison.OrdinalIgnoreCase)) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the pointer is over an element that takes touches (so the game should not also act on the click).</summary>
+    public bool PointerOverInterface { get; private set; }
+
+    /// <summary>Runs when input is sampled: lays out, then clicks, key hints and sticks.</summary>
+    internal void ProcessInput(InputState input)
+    {
+        Layout();
+        var p = input.PointerPosition;
+        var over = HitTest(p);
+        PointerOverInterface = over is not null;
+        var overButton = over?.Object.GetComponent<Button>();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var b = ordered[i].Object.GetComponent<Button>();
+            if (b is not null) b.IsHovered = b == overButton;
+        }
+
+        if (input.PointerPressed && over is not null)
+        {
+            var stick = over.Object.GetComponent<OnScreenStick>();
+            if (stick is not null && input.ControlMode == ControlMode.Touch) { heldStick = stick; stick.Grab(); }
+            else if (overButton is not null && overButton.Interactable) { pressedButton = overButton; overButton.IsHeld = true; }
+        }
+
+        if (heldStick is not null)
+        {
+            if (!input.PointerHeld || !heldStick.IsActiveAndEnabled) { heldStick.Release(); heldStick = null; }
+            else heldStick.Drag(p, Scale);
+        }
+
+        if (pressedButton is not null && !input.PointerHeld)
+        {
+            var b = pressedButton;
+            pressedButton = null;
+            b.IsHeld = false;
+            if (b == overButton) b.Press();
+        }
+
+        // Key hints: only keys that went down this frame, each pressing the topmost button that carries it.
+        var down = input.KeysDownThisFrame;
+        for (var i = 0; i < down.Count; i++)
+            ButtonForKey(down[i])?.Press();
+    }
+}

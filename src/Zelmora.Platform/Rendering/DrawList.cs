@@ -1,0 +1,76 @@
+using Zelmora.Platform.Effects;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Scenes;
+
+namespace Zelmora.Platform.Rendering;
+
+/// <summary>The live drawable components of a world, kept as they go live and stop, so the renderer never searches the scene.</summary>
+public sealed class DrawList
+{
+    internal readonly List<MeshRenderer> movable = new();
+    internal readonly List<MeshRenderer> staticMeshes = new();
+    internal readonly List<ModelRenderer> models = new();
+    internal readonly List<ParticleSystem> particles = new();
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<DirectionalLight> lights = new();
+
+    /// <summary>Live meshes that move.</summary>
+    public IReadOnlyList<MeshRenderer> Movable => movable;
+
+    /// <summary>Live meshes that never move (merged by the renderer).</summary>
+    public IReadOnlyList<MeshRenderer> Static => staticMeshes;
+
+    /// <summary>Live generated models (people, vehicles, animals).</summary>
+    public IReadOnlyList<ModelRenderer> Models => models;
+
+    /// <summary>Live particle effects.</summary>
+    public IReadOnlyList<ParticleSystem> Particles => particles;
+
+    /// <summary>Live cameras.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Live suns; the first is used.</summary>
+    public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Counts up whenever the static set of a scene changes.</summary>
+    public int StaticVersion { get; private set; }
+
+    readonly HashSet<Scene?> dirtyScenes = new();
+
+    /// <summary>Whether some scene's static set changed since the renderer last took the changes.</summary>
+    public bool HasStaticChanges => dirtyScenes.Count > 0;
+
+    /// <summary>Hands the scenes whose static set changed (null: objects of no scene) to the renderer and forgets them.</summary>
+    public void TakeStaticChanges(List<Scene?> into)
+    {
+        foreach (var s in dirtyScenes) into.Add(s);
+        dirtyScenes.Clear();
+    }
+
+    /// <summary>The live camera with the highest depth, or null.</summary>
+    public Camera? MainCamera()
+    {
+        Camera? best = null;
+        for (var i = 0; i < cameras.Count; i++)
+            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+        return best;
+    }
+
+    internal void SetMesh(MeshRenderer m, bool isLive, bool wasStatic)
+    {
+        if (wasStatic)
+        {
+            if (isLive) staticMeshes.Add(m); else staticMeshes.Remove(m);
+            dirtyScenes.Add(m.Object.Scene);
+            StaticVersion++;
+        }
+        else if (isLive) movable.Add(m);
+        else movable.Remove(m);
+    }
+
+    internal static void Set<T>(List<T> list, T item, bool isLive)
+    {
+        if (isLive) { if (!list.Contains(item)) list.Add(item); }
+        else list.Remove(item);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelmora.Desktop.Window;
+using Zelmora.Game.Scenes;
+using Zelmora.Platform;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Rendering;
+using PColor = Zelmora.Platform.Rendering.Color;
+
+namespace Zelmora.Desktop.Tests.Window;
+
+public class GameWindowTests
+{
+    static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
+
+    sealed class Host : IDisposable
+    {
+        public readonly HeadlessWorld H = new();
+        public readonly GameWindow Window;
+
+        public Host(string scene, Action<HeadlessWorld>? register = null)
+        {
+            GameScenes.Register(H.World);
+            register?.Invoke(H);
+            Window = new GameWindow(H.World, Scripted);
+            H.World.Scenes.LoadNow(scene);
+        }
+
+        public GameWorld World => H.World;
+
+        public void Frames(int n) { for (var i = 0; i < n; i++) Window.Frame(); }
+
+        public string Shot(string name)
+        {
+            var path = Path.Combine(H.DataPath, name);
+            Window.Frame(path);
+            return path;
+        }
+
+        public RectLayout Layout(string name) => World.Objects.FindByName(name)!.GetComponent<RectLayout>()!;
+
+        public void Dispose()
+        {
+            Window.Dispose();
+            H.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void The_showcase_button_is_drawn_over_the_sky_and_the_scene_is_lit_and_fogged()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(5);
+        using var px = new Pixels(host.Shot("showcase.png"));
+        var b = host.Layout("Button").ScreenRect;
+        var sky = px.At(1100, 8);
+        var face = px.At((int)(b.X + b.Width * 0.93f), (int)b.Center.Y);
+        var c = host.World.Objects.FindByName("Button")!.GetComponent<Button>()!.Color;
+        var own = new Raylib_cs.Color((int)(c.R * 255), (int)(c.G * 255), (int)(c.B * 255), 255);
+        Assert.True(Pixels.Distance(face, sky) > 150, $"button {face} looks like the sky {sky}");
+        Assert.True(Pixels.Distance(face, own) < 60, $"the button face {face} is not its colour {own}");
+        Assert.True(px.DistinctColours(8) > 200, "the scene looks flat");
+        Assert.True(host.Window.Renderer.StaticMeshCount is > 0 and < 40, $"{host.Window.Renderer.StaticMeshCount} static meshes");
+    }
+
+    [WindowFact]
+    public void Clicking_the_button_by_its_screen_position_runs_its_operation()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        var input = host.World.Input;
+        input.SetPointer(host.Layout("Button").ScreenRect.Center);
+        input.PressPointer();
+        host.Frames(1);
+        input.ReleasePointer();
+        host.Frames(1);
+        Assert.Equal(1, host.World.Objects.FindComponent<ShowcaseDirector>()!.presses);
+    }
+
+    [WindowFact]
+    public void Pressing_the_key_hint_runs_the_operation_and_the_label_shows_it()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        host.World.Input.Press(ShowcaseScene.ButtonKey);
+        host.Frames(2);
+        host.World.Input.Release(ShowcaseScene.ButtonKey);
+        Assert.Equal(1, host.World.Objects.FindComponent<ShowcaseDirector>()!.presses);
+        Assert.Equal("Presses: 1", host.World.Objects.FindByName("Counter")!.GetComponent<Label>()!.Text);
+    }
+
+    [WindowFact]
+    public void Resizing_keeps_every_anchored_element_inside_the_window()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        foreach (var (w, h) in new[] { (640, 400), (1000, 800), (1280, 720) })
+        {
+            host.Window.Resize(w, h);
+            host.Frames(3);
+            Assert.Equal((w, h), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Assert.Equal((w, h), (host.World.Screen.Width, host.World.Screen.Height));
+            var screen = new Rect(0, 0, w, h);
+            var panel = host.Layout("Showcase panel").ScreenRect;
+            foreach (var r in host.World.Screen.Interface.Ordered)
+                Assert.True(r.ScreenRect.IsInside(screen), $"{r.Object.Name} {r.ScreenRect} outside {w}x{h}");
+            Assert.True(host.Layout("Button").ScreenRect.IsInside(panel));
+            Assert.Equal(w / (float)h, host.World.Screen.MainCamera!.Aspect, 3);
+        }
+    }
+
+    [WindowFact]
+    public void F5_switches_the_window_mode_and_back_without_a_crash()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        var input = host.World.Input;
+        input.Press("f5");
+        host.Frames(3);
+        input.Release("f5");
+        Assert.True(host.H.Logged($"Full screen {host.World.Screen.DisplayWidth}x{host.World.Screen.DisplayHeight}"));
+        input.Press("f5");
+        host.Frames(3);
+        input.Release("f5");
+        Assert.True(host.H.Logged("Windowed 1280x720"));
+        Assert.False(host.World.Screen.FullScreen);
+        Assert.Equal((1280, 720), (host.World.Screen.Width, host.World.Screen.Height));
+        using var px = new Pixels(host.Shot("after-f5.png"));
+        Assert.True(px.DistinctColours() > 20);
+    }
+
+    [WindowFact]
+    public void F9_saves_numbered_screenshots_in_the_data_directory()
+    {
+        using var host = new Host("Menu");
+        host.Frames(2);
+        var input = host.World.Input;
+        for (var i = 0; i < 2; i++)
+        {
+            input.Press("f9");
+            host.Frames(1);
+            input.Release("f9");
+            host.Frames(1);
+        }
+        using (var first = new Pixels(Path.Combine(host.H.DataPath, "screenshot1.png"))) Assert.True(first.DistinctColours() > 10);
+        Assert.True(File.Exists(Path.Combine(host.H.DataPath, "screenshot2.png")));
+        Assert.False(File.Exists(Path.Combine(host.H.DataPath, "screenshot3.png")));
+    }
+
+    [WindowFact]
+    public void Right_of_the_camera_is_drawn_on_the_right_and_up_at_the_top()
+    {
+        // A red box to the camera's right and a blue one above its forward line, in the world's y-up, +z-forward space.
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            scene.Create("Camera", Vector3.Zero).AddComponent<Camera>(c => { c.Background = new PColor(0.5f, 0.5f, 0.5f); c.SkyTop = c.Background; });
+            scene.Create("Right", new Vector3(4, 0, 12)).AddComponent<MeshRenderer>(m => { m.Size = new Vector3(2, 2, 2); m.Color = PColor.Red; m.Lit = false; });
+            scene.Create("Up", new Vector3(0, 4, 12)).AddComponent<MeshRenderer>(m => { m.Size = new Vector3(2, 2, 2); m.Color = PColor.Blue; m.Lit = false; m.IsStatic = true; });
+        }));
+        host.Frames(2);
+        using var px = new Pixels(host.Shot("probe.png"));
+        var red = new Raylib_cs.Color(255, 0, 0, 255);
+        var blue = new Raylib_cs.Color(0, 0, 255, 255);
+        Assert.True(px.CountNear(640, 0, 1280, 720, red, 60) > 50, "the right-hand box is not on the right");
+        Assert.Equal(0, px.CountNear(0, 0, 640, 720, red, 60));
+        Assert.True(px.CountNear(0, 0, 1280, 360, blue, 60) > 50, "the upper box is not at the top");
+        Assert.Equal(0, px.CountNear(0, 360, 1280, 720, blue, 60));
+    }
+
+    [WindowFact]
+    public void Drawing_a_steady_scene_allocates_nothing()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Window.DrawOnly(60);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+}
