@@ -1,0 +1,76 @@
+using System.Numerics;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Kits.Traffic;
+
+/// <summary>The traffic kit's AI manager: the tracked player, the live counts, the road network and the registry of cars and pedestrians.</summary>
+public sealed class TrafficManager : Behaviour
+{
+    /// <summary>The manager of the running scene.</summary>
+    [WorldStatic] public static TrafficManager? Instance;
+
+    internal readonly List<AiVehicle> vehicles = new();
+    internal readonly List<Pedestrian> pedestrians = new();
+    uint seeds = 0x9E3779B9u;
+
+    /// <summary>The tracked player object; when unset, the object tagged "Player".</summary>
+    public SceneObject? Player;
+
+    /// <summary>Where the player was at the last frame.</summary>
+    public Vector3 PlayerPosition;
+
+    /// <summary>Live traffic vehicles, raised and lowered by whoever makes or removes one.</summary>
+    public int VehicleCount;
+
+    /// <summary>Live pedestrians, raised and lowered by whoever makes or removes one.</summary>
+    public int PedestrianCount;
+
+    /// <summary>The roads, set by the scene.</summary>
+    public RoadNetwork? Network;
+
+    /// <summary>AI cars nearer the player than this drive as physical bodies; farther ones slide along their lanes.</summary>
+    public float PhysicsRadius = 60f;
+
+    /// <summary>The AI cars and player cars registered now.</summary>
+    public IReadOnlyList<AiVehicle> Vehicles => vehicles;
+
+    /// <summary>The pedestrians registered now.</summary>
+    public IReadOnlyList<Pedestrian> Pedestrians => pedestrians;
+
+    /// <summary>Whether a player object is tracked this frame.</summary>
+    public bool HasPlayer => Player is { IsDestroyed: false };
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        Instance = this;
+        TrackPlayer();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedStep() => Network?.Advance(Zelmora.Platform.Timing.GameClock.FixedDelta);
+
+    /// <inheritdoc />
+    protected override void OnFrame() => TrackPlayer();
+
+    /// <summary>Reads the player's position now (the frame step does it every frame).</summary>
+    public void TrackPlayer()
+    {
+        if (Player is { IsDestroyed: true }) Player = null;
+        Player ??= FindWithTag("Player");
+        if (Player is not null) PlayerPosition = Player.Transform.Position;
+    }
+
+    internal uint NextSeed()
+    {
+        seeds = seeds * 1664525u + 1013904223u;
+        return seeds | 1u;
+    }
+}
