@@ -62,6 +62,9 @@ public sealed class AiVehicle : Behaviour
     /// <summary>Seconds without progress (not counting waits at lights) after which the car is put back on its way.</summary>
     public float StuckSeconds = 15f;
 
+    /// <summary>Seconds standing still, waits at lights included, after which the car is put back on its way.</summary>
+    public float MaxStandSeconds = 26f;
+
     /// <summary>Body length, for gaps.</summary>
     public float Length = 4.4f;
 
@@ -104,10 +107,13 @@ public sealed class AiVehicle : Behaviour
     /// <summary>The distance to the nearest obstacle ahead found in the last step, or infinity.</summary>
     public float ObstacleGap { get; private set; } = float.PositiveInfinity;
 
+    const int PathSamples = 10;
+    readonly Vector3[] path = new Vector3[PathSamples];
     RigidBody? body;
     TrafficManager? manager;
     uint rng;
     Vector3 progressAnchor;
+    float standTime;
 
     bool yellowGo;
     int yellowLane = -1;
@@ -286,7 +292,7 @@ public sealed class AiVehicle : Behaviour
                 }
             }
         }
-        var gap = FindObstacleGap(out var queued);
+        var gap = FindObstacleGap(net, direct, out var queued);
         ObstacleGap = gap;
         if (gap < float.PositiveInfinity)
         {
@@ -310,44 +316,43 @@ public sealed class AiVehicle : Behaviour
         return side < Width * 0.5f + 1f;
     }
 
-    // Obstacle rays against the mask, plus a cheap look at the registered cars and pedestrians so far traffic needs no physics.
-    float FindObstacleGap(out bool queuedForLight)
+    // Obstacles are looked for along the route the car is about to drive, not straight ahead, so that a car in a turn
+    // does not queue behind cars waiting on the crossing road. Far traffic has no physics, so the registered cars,
+    // pedestrians and the player are checked directly; near cars also cast a ray against the obstacle mask.
+    float FindObstacleGap(RoadNetwork net, bool direct, out bool queuedForLight)
     {
         queuedForLight = false;
         var pos = Transform.Position;
         var fwd = Flat(Transform.Forward);
-        var right = new Vector3(fwd.Z, 0, -fwd.X);
         var look = 8f + Speed * Speed / (2f * BrakeDeceleration) + Speed;
+        var step = look / (PathSamples - 1);
+        path[0] = pos;
+        for (var i = 1; i < PathSamples; i++) path[i] = direct ? pos + fwd * (step * i) : PointAheadOf(net, pos, step * i);
         var best = float.PositiveInfinity;
         var ignorePlayer = Chase || Flee;
 
         if (IsPhysical)
         {
+            // A ray only where the route runs straight, so that it does not see the far side of a corner.
+            var bend = Vector3.Dot(fwd, Flat(path[PathSamples - 1] - pos));
+            var reach = bend > 0.96f ? look : MathF.Min(look, 3f + Speed * 0.5f);
             var origin = pos + fwd * (Length * 0.5f + 0.1f) + new Vector3(0, 0.6f, 0);
-            if (Physics.Raycast(origin, fwd, look, ObstacleMask, out var hit) && !IsOwn(hit.Collider.Object)
+            if (Physics.Raycast(origin, fwd, reach, ObstacleMask, out var hit) && !IsOwn(hit.Collider.Object)
                 && !(ignorePlayer && IsPlayerThing(hit.Collider.Object)))
                 best = hit.Distance;
         }
 
+        var reachSq = (look + Length + 4f) * (look + Length + 4f);
         var list = manager!.vehicles;
         for (var i = 0; i < list.Count; i++)
         {
             var v = list[i];
             if (v == this || !v.IsActiveAndEnabled || !ObstacleMask.Contains(v.Object.Layer)) continue;
             if (ignorePlayer && v.Status == PlayerDriven) continue;
-            var vt = v.Transform;
-            var rel = vt.Position - pos;
-            if (MathF.Abs(rel.Y) > 4f) continue;
-            rel.Y = 0;
-            var ahead = Vector3.Dot(rel, fwd);
-            if (ahead <= 0 || ahead > look + Length) continue;
-            var vf = Flat(vt.Forward);
-            var halfAcross = MathF.Abs(Vector3.Dot(vf, right)) * v.Length * 0.5f + MathF.Abs(Vector3.Dot(vf, fwd)) * v.Width * 0.5f;
-            var halfAlong = MathF.Abs(Vector3.Dot(vf, fwd)) * v.Length * 0.5f + MathF.Abs(Vector3.Dot(vf, right)) * v.Width * 0.5f;
-            if (MathF.Abs(Vector3.Dot(rel, right)) > halfAcross + Width * 0.5f + 0.25f) continue;
-            // Someone coming the other way on its own side of the junction is no one to queue behind.
-            if (Vector3.Dot(vf, fwd) < -0.7f && v.Speed > 0.5f && ahead > 6f) continue;
-            var gap = ahead - Length * 0.5f - halfAlong;
+            var q = v.Transform.Position;
+            var rel = q - pos;
+            if (MathF.Abs(rel.Y) > 4f || rel.LengthSquared() > reachSq || Vector3.Dot(rel, fwd) <= 0) continue;
+            var gap = GapAlongPath(q, Flat(v.Transform.Forward), v.Length * 0.5f, v.Width * 0.5f, step);
             if (gap < best)
             {
                 best = gap;
@@ -355,40 +360,69 @@ public sealed class AiVehicle : Behaviour
             }
         }
 
-        var people = manager.pedestrians;
         if (ObstacleMask.Contains(Layers.Pedestrian))
         {
+            var people = manager.pedestrians;
             for (var i = 0; i < people.Count; i++)
             {
                 var p = people[i];
                 if (!p.IsActiveAndEnabled || p.IsFallen) continue;
-                var rel = p.Transform.Position - pos;
-                if (MathF.Abs(rel.Y) > 3f) continue;
-                rel.Y = 0;
-                var ahead = Vector3.Dot(rel, fwd);
-                if (ahead <= 0 || ahead > look + Length) continue;
-                if (MathF.Abs(Vector3.Dot(rel, right)) > Width * 0.5f + 0.6f) continue;
-                var gap = ahead - Length * 0.5f - 0.4f;
+                var q = p.Transform.Position;
+                var rel = q - pos;
+                if (MathF.Abs(rel.Y) > 3f || rel.LengthSquared() > reachSq || Vector3.Dot(rel, fwd) <= 0) continue;
+                var gap = GapAlongPath(q, fwd, 0.4f, 0.4f, step);
                 if (gap < best) { best = gap; queuedForLight = false; }
             }
         }
 
-        if (!ignorePlayer && manager.HasPlayer && ObstacleMask.Contains(manager.Player!.Layer) && manager.Player.ActiveInHierarchy)
+        if (!ignorePlayer && manager.HasPlayer && manager.Player!.ActiveInHierarchy && ObstacleMask.Contains(manager.Player.Layer))
         {
-            var rel = manager.PlayerPosition - pos;
-            if (MathF.Abs(rel.Y) < 3f)
+            var q = manager.PlayerPosition;
+            var rel = q - pos;
+            if (MathF.Abs(rel.Y) < 3f && rel.LengthSquared() < reachSq && Vector3.Dot(rel, fwd) > 0)
             {
-                rel.Y = 0;
-                var ahead = Vector3.Dot(rel, fwd);
-                if (ahead > 0 && ahead < look + Length && MathF.Abs(Vector3.Dot(rel, right)) < Width * 0.5f + 0.8f)
-                {
-                    var gap = ahead - Length * 0.5f - 0.5f;
-                    if (gap < best) { best = gap; queuedForLight = false; }
-                }
+                var gap = GapAlongPath(q, fwd, 0.5f, 0.5f, step);
+                if (gap < best) { best = gap; queuedForLight = false; }
             }
         }
         return best;
     }
+
+    // Distance from the front bumper to where a body of the given half extents would first touch the swept route.
+    float GapAlongPath(Vector3 q, Vector3 otherForward, float halfLength, float halfWidth, float step)
+    {
+        for (var i = 1; i < PathSamples; i++)
+        {
+            var a = path[i - 1];
+            var ab = path[i] - a;
+            ab.Y = 0;
+            var l2 = ab.LengthSquared();
+            if (l2 < 1e-8f) continue;
+            var aq = q - a;
+            aq.Y = 0;
+            var t = Math.Clamp(Vector3.Dot(aq, ab) / l2, 0f, 1f);
+            var off = aq - ab * t;
+            var dir = ab / MathF.Sqrt(l2);
+            var right = new Vector3(dir.Z, 0, -dir.X);
+            var across = MathF.Abs(Vector3.Dot(otherForward, right)) * halfLength + MathF.Abs(Vector3.Dot(otherForward, dir)) * halfWidth;
+            if (off.Length() > across + Width * 0.5f + 0.2f) continue;
+            var along = MathF.Abs(Vector3.Dot(otherForward, dir)) * halfLength + MathF.Abs(Vector3.Dot(otherForward, right)) * halfWidth;
+            return (i - 1 + t) * step - Length * 0.5f - along;
+        }
+        return float.PositiveInfinity;
+    }
+
+    Vector3 PointAheadOf(RoadNetwork net, Vector3 pos, float distance)
+    {
+        // Lane points, with the sideways offset of a car that was pushed off its line fading out over 10 m.
+        var p = PointAhead(net, distance);
+        if (!IsPhysical) return p;
+        var here = net.Lanes[Lane].PointAt(Along);
+        var drift = pos - here;
+        drift.Y = 0;
+        return p + drift * MathF.Max(0, 1f - distance / 10f);
+    }
+
 
     bool IsOwn(SceneObject o) => o.Transform.Root == Transform.Root;
 
@@ -537,11 +571,13 @@ public sealed class AiVehicle : Behaviour
         {
             progressAnchor = pos;
             StuckTime = 0;
+            standTime = 0;
             return;
         }
-        if (WaitingAtLight) return;
-        StuckTime += dt;
-        if (StuckTime > StuckSeconds) ResetStuck();
+        // Waits at lights are bounded by the light cycle; anything longer is a jam to break up.
+        standTime += dt;
+        if (!WaitingAtLight) StuckTime += dt;
+        if (StuckTime > StuckSeconds || standTime > MaxStandSeconds) ResetStuck();
     }
 
     /// <summary>Puts a stuck car on a free stretch of lane ahead of it, or back on its own lane.</summary>
@@ -551,6 +587,7 @@ public sealed class AiVehicle : Behaviour
         if (net is null) return;
         StuckResets++;
         StuckTime = 0;
+        standTime = 0;
         Speed = 0;
         var lane = Lane >= 0 ? Lane : net.NearestLane(Transform.Position, out _);
         if (lane < 0) return;
