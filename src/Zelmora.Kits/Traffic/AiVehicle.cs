@@ -21,7 +21,7 @@ public sealed class AiVehicle : Behaviour
     public const int PlayerDriven = 3;
 
     /// <summary>0 empty and off, 1 empty and on, 2 AI-driven, 3 player-driven.</summary>
-    public int Status = AiDriven;
+    public int Status;
 
     /// <summary>Steers toward the object tagged "Player" and ignores the player when braking.</summary>
     public bool Chase;
@@ -29,7 +29,7 @@ public sealed class AiVehicle : Behaviour
     /// <summary>Speeds away from the player, ignores the player when braking and runs lights that are not green.</summary>
     public bool Flee;
 
-    /// <summary>Speed as a multiple of the lane's speed; 1 is ordinary traffic.</summary>
+    /// <summary>Speed as a multiple of the lane's speed limit (capped by <see cref="TopSpeed"/>): 1 is ordinary traffic, 4 a car in a hurry.</summary>
     public float CruiseSpeed = 1f;
 
     /// <summary>Layers whose objects ahead make the car brake.</summary>
@@ -117,6 +117,9 @@ public sealed class AiVehicle : Behaviour
 
     bool yellowGo;
     int yellowLane = -1;
+
+    /// <summary>Whether the player is driving it.</summary>
+    public bool IsPlayerDriven => Status == PlayerDriven;
 
     /// <summary>The manager whose roads and registry the car uses.</summary>
     public TrafficManager? Manager => manager;

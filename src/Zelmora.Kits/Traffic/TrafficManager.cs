@@ -14,11 +14,9 @@ public sealed class TrafficManager : Behaviour
     internal readonly List<Pedestrian> pedestrians = new();
     uint seeds = 0x9E3779B9u;
 
-    /// <summary>The tracked player object; when unset, the object tagged "Player".</summary>
+    /// <summary>The player object the traffic lives around; when unset, the object tagged "Player".</summary>
     public SceneObject? Player;
 
-    /// <summary>Where the player was at the last frame.</summary>
-    public Vector3 PlayerPosition;
 
     /// <summary>Live traffic vehicles, raised and lowered by whoever makes or removes one.</summary>
     public int VehicleCount;
@@ -38,8 +36,14 @@ public sealed class TrafficManager : Behaviour
     /// <summary>The pedestrians registered now.</summary>
     public IReadOnlyList<Pedestrian> Pedestrians => pedestrians;
 
-    /// <summary>Whether a player object is tracked this frame.</summary>
+    /// <summary>Whether the tracked player object exists (set and not destroyed).</summary>
     public bool HasPlayer => Player is { IsDestroyed: false };
+
+    /// <summary>The tracked player's world position; zero while there is none.</summary>
+    public Vector3 PlayerPosition => HasPlayer ? Player!.Transform.Position : Vector3.Zero;
+
+    /// <summary>The tracked player object of the running manager, or null when there is no manager or no live player.</summary>
+    public static SceneObject? TrackedPlayer => Instance is { IsDestroyed: false, HasPlayer: true } m ? m.Player : null;
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -60,12 +64,11 @@ public sealed class TrafficManager : Behaviour
     /// <inheritdoc />
     protected override void OnFrame() => TrackPlayer();
 
-    /// <summary>Reads the player's position now (the frame step does it every frame).</summary>
+    /// <summary>Takes the object tagged "Player" when no player object is set (the frame step does it every frame).</summary>
     public void TrackPlayer()
     {
         if (Player is { IsDestroyed: true }) Player = null;
         Player ??= FindWithTag("Player");
-        if (Player is not null) PlayerPosition = Player.Transform.Position;
     }
 
     internal uint NextSeed()

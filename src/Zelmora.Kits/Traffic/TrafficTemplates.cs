@@ -25,7 +25,7 @@ public static class TrafficTemplates
     ];
 
     /// <summary>A traffic car template: tagged "Vehicle", on the layer "Vehicle", AI-driven.</summary>
-    public static SceneObject Car(World world, string name, Color paint)
+    public static SceneObject Car(GameWorld world, string name, Color paint)
     {
         var t = world.Resources.CreateTemplate(name);
         BuildCar(t, paint, police: false);
@@ -33,7 +33,7 @@ public static class TrafficTemplates
     }
 
     /// <summary>A police car template: tagged "Vehicle", on the layer "Police", with a siren.</summary>
-    public static SceneObject PoliceCar(World world, string name = "PoliceCar")
+    public static SceneObject PoliceCar(GameWorld world, string name = "PoliceCar")
     {
         var t = world.Resources.CreateTemplate(name);
         BuildCar(t, new Color(0.95f, 0.95f, 0.97f), police: true);
@@ -41,7 +41,7 @@ public static class TrafficTemplates
     }
 
     /// <summary>A pedestrian template on the layer "Pedestrian".</summary>
-    public static SceneObject Person(World world, string name, Color shirt)
+    public static SceneObject Person(GameWorld world, string name, Color shirt)
     {
         var t = world.Resources.CreateTemplate(name);
         BuildPerson(t, shirt);
@@ -55,7 +55,7 @@ public static class TrafficTemplates
         car.Layer = police ? Layers.Police : Layers.Vehicle;
         car.AddComponent<RigidBody>(b => { b.Mass = 1200; b.IsKinematic = true; });
         car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.3f, 4.4f); c.Center = new Vector3(0, 0.85f, 0); });
-        car.AddComponent<AiVehicle>();
+        car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.AiDriven);
         AddCarLooks(car, paint, police);
         if (police)
         {

@@ -24,7 +24,7 @@ sealed class TrafficFixture : IDisposable
         H.Step();
     }
 
-    public World World => H.World;
+    public GameWorld World => H.World;
 
     public RoadNetwork Net => Manager.Network!;
 
@@ -35,7 +35,7 @@ sealed class TrafficFixture : IDisposable
         o.Tag = "Vehicle";
         o.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.9f, 1.4f, 4.4f));
         o.AddComponent<RigidBody>(b => { b.Mass = 1200; b.IsKinematic = true; });
-        var ai = o.AddComponent<AiVehicle>(a => { a.Speed = speed; setup?.Invoke(a); });
+        var ai = o.AddComponent<AiVehicle>(a => { a.Status = AiVehicle.AiDriven; a.Speed = speed; setup?.Invoke(a); });
         ai.PlaceOnLane(lane, along);
         return ai;
     }
