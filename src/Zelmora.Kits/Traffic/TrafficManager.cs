@@ -4,20 +4,37 @@ using Zelmora.Platform.Objects;
 
 namespace Zelmora.Kits.Traffic;
 
-/// <summary>The traffic AI manager: the player it works around and the counts of live AI vehicles and pedestrians.</summary>
+/// <summary>The traffic kit's AI manager: the tracked player, the live counts, the road network and the registry of cars and pedestrians.</summary>
 public sealed class TrafficManager : Behaviour
 {
-    /// <summary>The manager of the running world; the latest one created.</summary>
+    /// <summary>The manager of the running scene.</summary>
     [WorldStatic] public static TrafficManager? Instance;
 
-    /// <summary>The player object the traffic lives around; may be null.</summary>
+    internal readonly List<AiVehicle> vehicles = new();
+    internal readonly List<Pedestrian> pedestrians = new();
+    uint seeds = 0x9E3779B9u;
+
+    /// <summary>The player object the traffic lives around; when unset, the object tagged "Player".</summary>
     public SceneObject? Player;
 
-    /// <summary>Live AI vehicles; the game raises and lowers it as it spawns and despawns them.</summary>
+
+    /// <summary>Live traffic vehicles, raised and lowered by whoever makes or removes one.</summary>
     public int VehicleCount;
 
-    /// <summary>Live pedestrians; the game raises and lowers it as it spawns and despawns them.</summary>
+    /// <summary>Live pedestrians, raised and lowered by whoever makes or removes one.</summary>
     public int PedestrianCount;
+
+    /// <summary>The roads, set by the scene.</summary>
+    public RoadNetwork? Network;
+
+    /// <summary>AI cars nearer the player than this drive as physical bodies; farther ones slide along their lanes.</summary>
+    public float PhysicsRadius = 60f;
+
+    /// <summary>The AI cars and player cars registered now.</summary>
+    public IReadOnlyList<AiVehicle> Vehicles => vehicles;
+
+    /// <summary>The pedestrians registered now.</summary>
+    public IReadOnlyList<Pedestrian> Pedestrians => pedestrians;
 
     /// <summary>Whether the tracked player object exists (set and not destroyed).</summary>
     public bool HasPlayer => Player is { IsDestroyed: false };
@@ -29,11 +46,34 @@ public sealed class TrafficManager : Behaviour
     public static SceneObject? TrackedPlayer => Instance is { IsDestroyed: false, HasPlayer: true } m ? m.Player : null;
 
     /// <inheritdoc />
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        TrackPlayer();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedStep() => Network?.Advance(Zelmora.Platform.Timing.GameClock.FixedDelta);
+
+    /// <inheritdoc />
+    protected override void OnFrame() => TrackPlayer();
+
+    /// <summary>Takes the object tagged "Player" when no player object is set (the frame step does it every frame).</summary>
+    public void TrackPlayer()
+    {
+        if (Player is { IsDestroyed: true }) Player = null;
+        Player ??= FindWithTag("Player");
+    }
+
+    internal uint NextSeed()
+    {
+        seeds = seeds * 1664525u + 1013904223u;
+        return seeds | 1u;
     }
 }

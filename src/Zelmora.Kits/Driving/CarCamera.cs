@@ -1,0 +1,96 @@
+using System.Numerics;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+
+namespace Zelmora.Kits.Driving;
+
+/// <summary>The chase camera behind the car the player drives: swings round with the car, widens its view with speed, keeps out of walls.</summary>
+public sealed class CarCamera : Behaviour
+{
+    /// <summary>The car followed.</summary>
+    public SceneObject? Target;
+
+    /// <summary>Distance behind the car.</summary>
+    public float Distance = 6.5f;
+
+    /// <summary>Height of the camera above the car's origin.</summary>
+    public float Height = 2.3f;
+
+    /// <summary>Height of the point looked at above the car's origin.</summary>
+    public float LookHeight = 1.1f;
+
+    /// <summary>Smooth time of the swing behind the car.</summary>
+    public float SwingTime = 0.25f;
+
+    /// <summary>Field of view at rest, degrees.</summary>
+    public float FieldOfView = 60f;
+
+    /// <summary>Extra field of view at top speed.</summary>
+    public float SpeedFieldOfView = 14f;
+
+    /// <summary>Speed at which the view is widest.</summary>
+    public float FullSpeed = 40f;
+
+    /// <summary>Gain of the look input that turns the view round the car.</summary>
+    public float LookSpeed = 150f;
+
+    /// <summary>Seconds after the last look input before the view swings back behind the car.</summary>
+    public float LookReturnDelay = 1.5f;
+
+    /// <summary>Layers that block the view.</summary>
+    public LayerMask LineOfSightMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
+
+    float yaw, yawVelocity, lookYaw, lookVelocity, sinceLook, distance, distanceVelocity;
+    bool placed;
+
+    /// <inheritdoc />
+    protected override void OnEnabled() => placed = false;
+
+    /// <inheritdoc />
+    protected override void OnAfterUpdate()
+    {
+        if (Target is null || Target.IsDestroyed) return;
+        var dt = Time.Delta;
+        if (dt <= 0) return;
+        var t = Target.Transform;
+        var body = Target.GetComponent<RigidBody>();
+        var velocity = body?.Velocity ?? Vector3.Zero;
+        var speed = new Vector3(velocity.X, 0, velocity.Z).Length();
+        var heading = Euler.YawOf(t.Rotation);
+        if (!placed)
+        {
+            yaw = heading;
+            yawVelocity = lookVelocity = lookYaw = 0;
+            distance = Distance;
+            placed = true;
+        }
+        var mode = GameControl.Instance?.ControlMode ?? GameControl.KeyboardMouse;
+        var h = mode == GameControl.Touch ? Input.GetAxis("Camera X") : mode == GameControl.KeyboardMouse ? Input.GetAxis("Mouse X") : 0f;
+        if (MathF.Abs(h) > 0.01f) { lookYaw += h * LookSpeed * 0.02f; sinceLook = 0; }
+        else sinceLook += dt;
+        if (sinceLook > LookReturnDelay) lookYaw = Damping.Smooth(lookYaw, 0, ref lookVelocity, 0.4f, dt);
+        yaw = Damping.SmoothAngle(yaw, heading, ref yawVelocity, SwingTime, dt);
+
+        var rotation = Euler.Yaw(yaw + lookYaw);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var look = t.Position + new Vector3(0, LookHeight, 0);
+        var pivot = t.Position + new Vector3(0, Height, 0);
+        var allowed = Distance;
+        if (Physics.Raycast(pivot, back, Distance + 0.3f, LineOfSightMask, out var hit) && hit.Collider.Object.Transform.Root != t.Root)
+            allowed = MathF.Max(1f, hit.Distance - 0.3f);
+        distance = allowed < distance ? allowed : Damping.Smooth(distance, allowed, ref distanceVelocity, 0.4f, dt);
+        var pos = pivot + back * distance;
+        Transform.SetPositionAndRotation(pos, Transform.LookRotation(look + Vector3.Transform(Vector3.UnitZ, rotation) * 4f - pos, Vector3.UnitY));
+        var cam = GetComponent<Camera>();
+        if (cam is not null) cam.FieldOfView = FieldOfView + SpeedFieldOfView * Math.Clamp(speed / FullSpeed, 0f, 1f);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        var cam = GetComponent<Camera>();
+        if (cam is not null) cam.FieldOfView = FieldOfView;
+    }
+}

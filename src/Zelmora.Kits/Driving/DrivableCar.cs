@@ -1,0 +1,271 @@
+using System.Numerics;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Timing;
+
+namespace Zelmora.Kits.Driving;
+
+/// <summary>
+/// A car the player can drive: a dynamic body on four ray-cast wheels with springs, tyre grip, steering, engine,
+/// brakes and a handbrake. It takes the player's input while its <see cref="AiVehicle"/> status is player-driven.
+/// </summary>
+public sealed class DrivableCar : Behaviour
+{
+    [WorldStatic] static List<DrivableCar>? live;
+
+    /// <summary>Distance of the front axle ahead of the origin.</summary>
+    public float FrontAxle = 1.35f;
+    /// <summary>Distance of the rear axle behind the origin.</summary>
+    public float RearAxle = 1.35f;
+    /// <summary>Half the distance between left and right wheels.</summary>
+    public float HalfTrack = 0.82f;
+    /// <summary>Height of the suspension mounts above the origin.</summary>
+    public float MountHeight = 0.7f;
+    /// <summary>Wheel radius.</summary>
+    public float WheelRadius = 0.34f;
+    /// <summary>Suspension travel from the mount to the wheel centre at rest length.</summary>
+    public float SuspensionLength = 0.42f;
+    /// <summary>Spring stiffness per wheel, newtons per metre.</summary>
+    public float Spring = 42000f;
+    /// <summary>Damping per wheel, newtons per metre per second.</summary>
+    public float Damper = 4200f;
+    /// <summary>Pushing force of the engine at low speed, newtons.</summary>
+    public float EngineForce = 7800f;
+    /// <summary>Top speed forward, metres per second.</summary>
+    public float TopSpeed = 46f;
+    /// <summary>Top speed in reverse.</summary>
+    public float ReverseSpeed = 9f;
+    /// <summary>Braking force of all four wheels together, newtons.</summary>
+    public float BrakeForce = 14000f;
+    /// <summary>Steering lock at standstill, degrees.</summary>
+    public float MaxSteer = 34f;
+    /// <summary>Steering lock at top speed, degrees: less lock at speed keeps the car stable.</summary>
+    public float MaxSteerAtSpeed = 7f;
+    /// <summary>Degrees per second the wheels turn toward the wanted lock.</summary>
+    public float SteerRate = 160f;
+    /// <summary>Tyre friction coefficient.</summary>
+    public float Grip = 1.25f;
+    /// <summary>Share of rear grip left with the handbrake on: lets the tail slide.</summary>
+    public float HandbrakeGrip = 0.35f;
+    /// <summary>Air drag coefficient (force = drag × speed²).</summary>
+    public float Drag = 0.9f;
+    /// <summary>Downforce per speed squared, newtons: presses the car down at speed.</summary>
+    public float Downforce = 2.2f;
+    /// <summary>Anti-roll stiffness, newtons per metre of compression difference.</summary>
+    public float AntiRoll = 16000f;
+    /// <summary>How far below the body's centre forces act as if the mass sat, metres: a low centre of mass keeps it on its wheels.</summary>
+    public float CentreOfMassDrop = 0.45f;
+    /// <summary>Layers the wheels roll on.</summary>
+    public LayerMask GroundMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
+    /// <summary>Body size for the moment of inertia.</summary>
+    public Vector3 BodySize = new(1.9f, 1.3f, 4.4f);
+    /// <summary>The driver's door in the car's local space: where the player gets in and out.</summary>
+    public Vector3 DoorPoint = new(-1.25f, 0, 0.3f);
+    /// <summary>The seat in local space: where the character rides.</summary>
+    public Vector3 SeatPoint = new(-0.4f, 0.45f, -0.1f);
+
+    /// <summary>Throttle from -1 (reverse) to 1.</summary>
+    public float Throttle;
+    /// <summary>Steering from -1 (left) to 1 (right).</summary>
+    public float Steer;
+    /// <summary>Brake from 0 to 1.</summary>
+    public float Brake;
+    /// <summary>Handbrake held.</summary>
+    public bool Handbrake;
+
+    /// <summary>Speed along the car's forward, metres per second (negative in reverse).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>Wheels touching the ground at the last step.</summary>
+    public int WheelsOnGround { get; private set; }
+
+    /// <summary>The steering angle of the front wheels now, degrees.</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>The body, once created.</summary>
+    public RigidBody? Body => body;
+
+    /// <summary>The car's status holder.</summary>
+    public AiVehicle? Vehicle => vehicle;
+
+    readonly float[] compression = new float[4];
+    readonly bool[] grounded = new bool[4];
+    RigidBody? body;
+    AiVehicle? vehicle;
+    Vector3 dv, dw;
+
+    /// <summary>Cars that can be entered now, in the running world.</summary>
+    public static IReadOnlyList<DrivableCar> Live => live ??= new List<DrivableCar>();
+
+    /// <summary>Whether the player drives it now.</summary>
+    public bool IsPlayerDriving => vehicle is { Status: AiVehicle.PlayerDriven };
+
+    /// <summary>The door point in world space.</summary>
+    public Vector3 DoorWorld => Transform.TransformPoint(DoorPoint);
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        body = GetComponent<RigidBody>();
+        vehicle = GetComponent<AiVehicle>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        live ??= new List<DrivableCar>();
+        if (!live.Contains(this)) live.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled() => live?.Remove(this);
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (!IsPlayerDriving) return;
+        var v = Input.GetAxis("Vertical");
+        var h = Input.GetAxis("Horizontal");
+        Steer = Math.Clamp(h, -1f, 1f);
+        Handbrake = Input.GetKey("space");
+        // Pulling back brakes while rolling forward and reverses once nearly stopped, and the other way round.
+        if (v < -0.05f && ForwardSpeed > 1f) { Throttle = 0; Brake = -v; }
+        else if (v > 0.05f && ForwardSpeed < -1f) { Throttle = 0; Brake = v; }
+        else { Throttle = Math.Clamp(v, -1f, 1f); Brake = 0; }
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedStep()
+    {
+        var b = body;
+        if (b is null || b.IsKinematic) return;
+        const float dt = GameClock.FixedDelta;
+        if (!IsPlayerDriving && vehicle is { Status: AiVehicle.EmptyOff or AiVehicle.EmptyOn })
+        {
+            // Parked: handbrake on, no throttle.
+            Throttle = 0;
+            Brake = 1;
+            Steer = 0;
+        }
+        if (vehicle is { Status: AiVehicle.AiDriven }) return;
+
+        var rot = Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var velocity = b.Velocity;
+        var omega = b.AngularVelocity;
+        var com = Transform.Position + up * (BodySize.Y * 0.5f + 0.2f - CentreOfMassDrop);
+        var mass = MathF.Max(b.Mass, 1f);
+        ForwardSpeed = Vector3.Dot(velocity, fwd);
+        var speed = velocity.Length();
+        dv = Vector3.Zero;
+        dw = Vector3.Zero;
+
+        var speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f);
+        var lockNow = MaxSteer + (MaxSteerAtSpeed - MaxSteer) * MathF.Sqrt(speedShare);
+        var steerGoal = Steer * lockNow;
+        var maxStep = SteerRate * dt;
+        SteerAngle += Math.Clamp(steerGoal - SteerAngle, -maxStep, maxStep);
+
+        var wheelsDown = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var mount = Transform.TransformPoint(WheelLocal(i));
+            var reach = SuspensionLength + WheelRadius;
+            grounded[i] = Physics.Raycast(mount, -up, reach, GroundMask, out var hit) && hit.Collider.Object.Transform.Root != Transform.Root;
+            compression[i] = grounded[i] ? Math.Clamp(reach - hit.Distance, 0, SuspensionLength) : 0;
+            if (grounded[i]) wheelsDown++;
+        }
+        WheelsOnGround = wheelsDown;
+
+        for (var i = 0; i < 4; i++)
+        {
+            if (!grounded[i]) continue;
+            var front = i < 2;
+            var mount = Transform.TransformPoint(WheelLocal(i));
+            var contact = mount - up * (SuspensionLength + WheelRadius - compression[i]);
+            var r = contact - com;
+            var pointVelocity = velocity + Vector3.Cross(omega, contact - Transform.Position);
+            var compressionSpeed = -Vector3.Dot(pointVelocity, up);
+            var springForce = Spring * compression[i] + Damper * compressionSpeed;
+            // Anti-roll: share the load with the wheel across the axle.
+            var across = i ^ 1;
+            springForce += AntiRoll * (compression[i] - compression[across]);
+            springForce = MathF.Max(0, springForce);
+            ApplyForce(up * springForce, r, mass, dt);
+
+            var steer = front ? SteerAngle * MathF.PI / 180f : 0f;
+            var q = Quaternion.CreateFromAxisAngle(up, steer);
+            var wFwd = Vector3.Transform(fwd, q);
+            var wRight = Vector3.Transform(right, q);
+            var load = MathF.Max(springForce, mass * 9.81f * 0.1f);
+            var gripHere = Grip * (Handbrake && !front ? HandbrakeGrip : 1f);
+            var maxFriction = gripHere * load;
+
+            // Lateral: cancel the sideways slide of this corner within the step, as far as friction allows.
+            var slip = Vector3.Dot(pointVelocity, wRight);
+            var lateral = -slip * mass * 0.25f / dt;
+            var along = Vector3.Dot(pointVelocity, wFwd);
+            var longitudinal = 0f;
+            if (!front)
+            {
+                var top = Throttle >= 0 ? TopSpeed : ReverseSpeed;
+                var fall = 1f - Math.Clamp(MathF.Abs(ForwardSpeed) / top, 0f, 1f);
+                longitudinal += Throttle * EngineForce * 0.5f * (0.35f + 0.65f * fall);
+            }
+            var brake = Brake * BrakeForce * 0.25f + (Handbrake && !front ? BrakeForce * 0.3f : 0f);
+            if (brake > 0)
+            {
+                // Brakes stop the wheel, never drive it backwards.
+                var stop = MathF.Abs(along) * mass * 0.25f / dt;
+                longitudinal -= MathF.Sign(along) * MathF.Min(brake, stop);
+            }
+            // Rolling resistance.
+            longitudinal -= along * 30f;
+            var friction = new Vector2(lateral, longitudinal);
+            if (friction.Length() > maxFriction) friction = Vector2.Normalize(friction) * maxFriction;
+            ApplyForce(wRight * friction.X + wFwd * friction.Y, r, mass, dt);
+        }
+
+        if (wheelsDown > 0)
+        {
+            ApplyForce(-up * (Downforce * speed * speed), Vector3.Zero, mass, dt);
+            // Yaw damping keeps it from spinning out at speed unless the handbrake asks for it.
+            var yawRate = Vector3.Dot(omega, up);
+            if (!Handbrake) dw -= up * (yawRate * 0.02f * speedShare);
+        }
+        if (speed > 0.01f) ApplyForce(-velocity * (Drag * speed), Vector3.Zero, mass, dt);
+
+        b.Velocity = velocity + dv;
+        b.AngularVelocity = omega + dw;
+        if (wheelsDown > 0 && b.IsSleeping && (MathF.Abs(Throttle) > 0.01f || MathF.Abs(Steer) > 0.01f)) b.WakeUp();
+    }
+
+    /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>
+    public Vector3 WheelLocal(int i) => new(i % 2 == 0 ? -HalfTrack : HalfTrack, MountHeight, i < 2 ? FrontAxle : -RearAxle);
+
+    /// <summary>Whether wheel i touched the ground at the last step.</summary>
+    public bool IsWheelGrounded(int i) => grounded[i];
+
+    /// <summary>The suspension compression of wheel i at the last step, metres.</summary>
+    public float WheelCompression(int i) => compression[i];
+
+    // The body API takes forces at the centre only: the turning effect of a force at a point is added to the angular velocity here.
+    void ApplyForce(Vector3 force, Vector3 arm, float mass, float dt)
+    {
+        dv += force / mass * dt;
+        if (arm == Vector3.Zero) return;
+        var torque = Vector3.Cross(arm, force);
+        var rot = Transform.Rotation;
+        var local = Vector3.Transform(torque, Quaternion.Inverse(rot));
+        var s = BodySize;
+        var ix = mass / 12f * (s.Y * s.Y + s.Z * s.Z);
+        var iy = mass / 12f * (s.X * s.X + s.Z * s.Z);
+        var iz = mass / 12f * (s.X * s.X + s.Y * s.Y);
+        var alpha = new Vector3(local.X / ix, local.Y / iy, local.Z / iz);
+        dw += Vector3.Transform(alpha, rot) * dt;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Zelmora.Kits.Character;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Kits.Driving;
+
+/// <summary>
+/// On the walking character: offers the context button near a car's door and gets the player in and out.
+/// While driving, the character rides hidden in the seat (its "Target" marker with it) and the car camera follows the car.
+/// </summary>
+public sealed class PlayerDriver : Behaviour
+{
+    /// <summary>The on-screen context button, shown while a car door is in reach or while the player can get out.</summary>
+    public SceneObject? ContextButton;
+
+    /// <summary>The key that does what the context button does.</summary>
+    public string Key = "e";
+
+    /// <summary>How near the door the player must stand.</summary>
+    public float DoorReach = 2.2f;
+
+    /// <summary>Faster than this the player cannot get out.</summary>
+    public float LeaveSpeed = 3f;
+
+    /// <summary>The camera object carrying the on-foot <see cref="PlayerCamera"/> and the <see cref="CarCamera"/>; the main camera when unset.</summary>
+    public SceneObject? CameraObject;
+
+    /// <summary>Layers that block getting out on a side.</summary>
+    public LayerMask ExitBlockers = LayerMask.FromLayers(Layers.Default, Layers.Scenery, Layers.Vehicle, Layers.Police, Layers.Props, Layers.Free19);
+
+    /// <summary>The car driven now, or null on foot.</summary>
+    public DrivableCar? Car { get; private set; }
+
+    /// <summary>The car whose door is in reach, on foot.</summary>
+    public DrivableCar? CarInReach { get; private set; }
+
+    /// <summary>The status the car gets when the player leaves it.</summary>
+    public int StatusOnLeave = AiVehicle.EmptyOn;
+
+    readonly List<MeshRenderer> hidden = new();
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (Car is { IsDestroyed: true }) ForceOut();
+        CarInReach = Car is null ? FindCarInReach() : null;
+        var offer = Car is not null ? CanLeave() : CarInReach is not null;
+        if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
+        if (Input.GetKeyDown(Key)) Use();
+    }
+
+    /// <summary>Gets in the car in reach, or out of the car driven; bound to the context button.</summary>
+    public void Use()
+    {
+        if (Car is not null) { Leave(); return; }
+        var car = CarInReach ?? FindCarInReach();
+        if (car is not null) Enter(car);
+    }
+
+    DrivableCar? FindCarInReach()
+    {
+        var pos = Transform.Position;
+        DrivableCar? best = null;
+        var bestD = DoorReach * DoorReach;
+        var cars = DrivableCar.Live;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (!c.IsActiveAndEnabled || c.Vehicle is { Status: AiVehicle.PlayerDriven }) continue;
+            var d = Vector3.DistanceSquared(c.DoorWorld, pos);
+            if (d < bestD) { bestD = d; best = c; }
+        }
+        return best;
+    }
+
+    /// <summary>Gets into a car: status player-driven, character in the seat, the car camera on.</summary>
+    public void Enter(DrivableCar car)
+    {
+        if (Car is not null) return;
+        var vehicle = car.Vehicle ?? throw new InvalidOperationException($"Car '{car.Object.Name}' has no AiVehicle.");
+        Car = car;
+        vehicle.Status = AiVehicle.PlayerDriven;
+        if (car.Body is { } carBody)
+        {
+            carBody.IsKinematic = false;
+            carBody.WakeUp();
+        }
+        var body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        SetCollidersEnabled(false);
+        var walker = GetComponent<WalkingCharacter>();
+        if (walker is not null) walker.Enabled = false;
+        HideLooks();
+        Transform.SetParent(car.Transform, keepWorldPose: false);
+        Transform.LocalPosition = car.SeatPoint;
+        Transform.LocalRotation = Quaternion.Identity;
+        SwitchCameras(car);
+    }
+
+    bool CanLeave() => Car is not null && MathF.Abs(Car.ForwardSpeed) <= LeaveSpeed;
+
+    /// <summary>Gets out on the driver's side (or the other side when that is blocked) if the car is slow enough.</summary>
+    public bool Leave()
+    {
+        var car = Car;
+        if (car is null || !CanLeave()) return false;
+        var ct = car.Transform;
+        var centre = ct.Position + ct.Up * 0.9f;
+        var exit = ct.TransformPoint(car.DoorPoint + new Vector3(-0.3f, 0, 0));
+        if (Blocked(centre, exit))
+        {
+            var other = ct.TransformPoint(new Vector3(-car.DoorPoint.X + 0.3f, car.DoorPoint.Y, car.DoorPoint.Z));
+            if (Blocked(centre, other)) return false;
+            exit = other;
+        }
+        GetOut(car, exit);
+        return true;
+    }
+
+    bool Blocked(Vector3 centre, Vector3 exit)
+    {
+        var to = exit + new Vector3(0, 0.9f, 0) - centre;
+        var len = to.Length();
+        if (len < 1e-3f) return false;
+        return Physics.Raycast(centre, to / len, len + 0.4f, ExitBlockers, out var hit) && hit.Collider.Object.Transform.Root != Car!.Transform.Root;
+    }
+
+    void GetOut(DrivableCar car, Vector3 exit)
+    {
+        Car = null;
+        if (car.Vehicle is not null && !car.IsDestroyed) car.Vehicle.Status = StatusOnLeave;
+        var yaw = car.IsDestroyed ? 0 : Euler.YawOf(car.Transform.Rotation);
+        Transform.SetParent(null);
+        Transform.SetPositionAndRotation(exit, Euler.Yaw(yaw));
+        SetCollidersEnabled(true);
+        var body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.WakeUp();
+        }
+        var walker = GetComponent<WalkingCharacter>();
+        if (walker is not null) walker.Enabled = true;
+        ShowLooks();
+        SwitchCameras(null);
+    }
+
+    void ForceOut()
+    {
+        var car = Car!;
+        GetOut(car, Transform.Position + new Vector3(0, 0.5f, 0));
+    }
+
+    void SetCollidersEnabled(bool on)
+    {
+        // Only the character's own solid capsule: the "Target" marker and the striking limb ride along.
+        var cs = Object.Components;
+        for (var i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider { IsTrigger: false } c) c.Enabled = on;
+    }
+
+    void HideLooks()
+    {
+        hidden.Clear();
+        Object.GetComponentsInChildren(hidden);
+        for (var i = hidden.Count - 1; i >= 0; i--)
+        {
+            if (!hidden[i].Enabled) { hidden.RemoveAt(i); continue; }
+            hidden[i].Enabled = false;
+        }
+    }
+
+    void ShowLooks()
+    {
+        foreach (var r in hidden)
+            if (!r.IsDestroyed) r.Enabled = true;
+        hidden.Clear();
+    }
+
+    void SwitchCameras(DrivableCar? car)
+    {
+        var cam = CameraObject ?? FindWithTag(Tags.MainCamera);
+        if (cam is null) return;
+        var foot = cam.GetComponent<PlayerCamera>();
+        var drive = cam.GetComponent<CarCamera>();
+        if (drive is null) return;
+        if (car is not null)
+        {
+            drive.Target = car.Object;
+            drive.Enabled = true;
+            if (foot is not null) foot.Enabled = false;
+        }
+        else
+        {
+            drive.Enabled = false;
+            if (foot is not null)
+            {
+                foot.Yaw = Euler.YawOf(Transform.Rotation);
+                foot.Enabled = true;
+            }
+        }
+    }
+}

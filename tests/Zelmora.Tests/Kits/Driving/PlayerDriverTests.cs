@@ -1,0 +1,145 @@
+using System.Numerics;
+using Zelmora.Kits.Character;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Tests.Kits.Driving;
+
+public class PlayerDriverTests
+{
+    sealed class Rig : IDisposable
+    {
+        public readonly HeadlessWorld H = new();
+        public readonly SceneObject Player;
+        public readonly PlayerDriver Driver;
+        public readonly DrivableCar Car;
+        public readonly SceneObject Button;
+        public readonly SceneObject Camera;
+
+        public Rig()
+        {
+            H.LoadEmpty();
+            var w = H.World;
+            Button = w.Create("ContextButton");
+            Button.SetActive(false);
+            Player = w.Create("Player", new Vector3(0, 0, -20));
+            PlayerBuilder.Build(Player);
+            Driver = Player.GetComponent<PlayerDriver>()!;
+            Driver.ContextButton = Button;
+            Camera = w.Create("Camera");
+            Camera.Tag = Tags.MainCamera;
+            Camera.AddComponent<Camera>();
+            PlayerBuilder.AddCameras(Camera, Player);
+            Car = CarBuilder.Build(w.Create("Car", new Vector3(10, 0, 10)), Color.Red);
+            H.Step();
+        }
+
+        public AiVehicle Status => Car.Vehicle!;
+
+        public void StandAtDoor() => Player.Transform.Position = Car.DoorWorld + new Vector3(-0.5f, 0, 0);
+
+        public void PressE()
+        {
+            H.World.Input.Press("e");
+            H.Step();
+            H.World.Input.Release("e");
+            H.Step();
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void Status_follows_getting_in_and_out_by_the_context_key()
+    {
+        // A parked car is empty and off; at its door the context button shows; "e" gets in (3), "e" again gets out (1).
+        using var r = new Rig();
+        Assert.Equal(AiVehicle.EmptyOff, r.Status.Status);
+        Assert.False(r.Button.ActiveSelf);
+        r.StandAtDoor();
+        r.H.Step();
+        Assert.True(r.Button.ActiveSelf, "the context button shows at the door");
+        r.PressE();
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        Assert.Same(r.Car, r.Driver.Car);
+        Assert.True(r.Camera.GetComponent<CarCamera>()!.Enabled);
+        Assert.False(r.Camera.GetComponent<PlayerCamera>()!.Enabled);
+        r.PressE();
+        Assert.Equal(AiVehicle.EmptyOn, r.Status.Status);
+        Assert.Null(r.Driver.Car);
+        Assert.Null(r.Player.Transform.Parent);
+        Assert.True(r.Camera.GetComponent<PlayerCamera>()!.Enabled);
+        Assert.False(r.Camera.GetComponent<CarCamera>()!.Enabled);
+        Assert.True(Vector3.Distance(r.Player.Transform.Position, r.Car.DoorWorld) < 1.5f, "out beside the door");
+    }
+
+    [Fact]
+    public void While_driving_the_character_rides_hidden_with_its_Target_marker_and_the_tracked_position_follows()
+    {
+        using var r = new Rig();
+        var traffic = r.H.World.Create("Traffic").AddComponent<TrafficManager>(m => m.Player = r.Player);
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        var marker = r.H.World.Objects.FindWithTag("Target");
+        Assert.NotNull(marker);
+        Assert.True(marker!.ActiveInHierarchy);
+        r.Car.Transform.Position += new Vector3(50, 0, 0);
+        r.H.Step();
+        Assert.True(Vector3.Distance(marker.Transform.Position, r.Car.Transform.Position) < 2f);
+        Assert.True(Vector3.Distance(traffic.PlayerPosition, r.Car.Transform.Position) < 2f);
+        Assert.All(GetRenderers(r.Player), m => Assert.False(m.Enabled));
+        Assert.False(r.Player.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.True(r.Player.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(r.Player.GetComponent<WalkingCharacter>()!.Enabled);
+        r.PressE();
+        Assert.All(GetRenderers(r.Player), m => Assert.True(m.Enabled));
+        Assert.True(r.Player.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.True(r.Player.GetComponent<WalkingCharacter>()!.Enabled);
+    }
+
+    static List<MeshRenderer> GetRenderers(SceneObject o)
+    {
+        var list = new List<MeshRenderer>();
+        o.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    [Fact]
+    public void Away_from_the_door_the_key_does_nothing_and_a_fast_car_cannot_be_left()
+    {
+        using var r = new Rig();
+        r.Player.Transform.Position = r.Car.Transform.Position + new Vector3(0, 0, 6);
+        r.PressE();
+        Assert.Equal(AiVehicle.EmptyOff, r.Status.Status);
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        r.H.World.Physics.Gravity = Vector3.Zero;
+        r.Car.Body!.Velocity = r.Car.Transform.Forward * 15f;
+        r.H.Step();
+        Assert.True(r.Car.ForwardSpeed > r.Driver.LeaveSpeed);
+        Assert.False(r.Driver.Leave());
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        Assert.False(r.Button.ActiveSelf, "no context button at speed");
+    }
+
+    [Fact]
+    public void A_car_without_the_status_component_is_refused_clearly()
+    {
+        using var r = new Rig();
+        var bare = r.H.World.Create("Bare", new Vector3(-30, 0, 0));
+        bare.AddComponent<RigidBody>();
+        var car = bare.AddComponent<DrivableCar>();
+        r.H.Step();
+        var e = Assert.Throws<InvalidOperationException>(() => r.Driver.Enter(car));
+        Assert.Contains("Bare", e.Message);
+        Assert.Null(r.Driver.Car);
+    }
+}
