@@ -1,8 +1,20 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmarks named on the command line.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default).</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "frame";
+        var rest = args.Length > 1 ? args[1..] : [];
+        switch (name)
+        {
+            case "frame":
+                return Frame.FrameLoopBench.Run(rest);
+            default:
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame.");
+                return 2;
+        }
+    }
 }

@@ -17,11 +17,11 @@ public sealed class HeadlessWorld : IDisposable
     {
         ownsDirectory = dataDirectory is null;
         DataPath = dataDirectory ?? Path.Combine(Path.GetTempPath(), "zelmora-test-" + Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions(DataPath) { LogToConsole = false, CaptureLog = true });
+        World = new GameWorld(new WorldOptions(DataPath) { LogToConsole = false, CaptureLog = true });
     }
 
     /// <summary>The world.</summary>
-    public World World { get; }
+    public GameWorld World { get; }
 
     /// <summary>The data directory.</summary>
     public string DataPath { get; }

@@ -3,9 +3,9 @@ namespace Zelmora.Platform.Interface;
 /// <summary>The window as the game sees it: size, mode, cursor and screenshot requests.</summary>
 public sealed class ScreenState
 {
-    readonly World world;
+    readonly GameWorld world;
 
-    internal ScreenState(World world) => this.world = world;
+    internal ScreenState(GameWorld world) => this.world = world;
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; set; } = 1280;
@@ -27,5 +27,5 @@ public sealed class ScreenState
 
     internal void BeginInterfacePass() { }
 
-    internal World World => world;
+    internal GameWorld World => world;
 }

@@ -14,7 +14,7 @@ public abstract class Component
     public Transform Transform => Object.Transform;
 
     /// <summary>The world the object lives in.</summary>
-    public World World => Object.World;
+    public GameWorld World => Object.World;
 
     /// <summary>The object's tag.</summary>
     public string Tag => Object.Tag;

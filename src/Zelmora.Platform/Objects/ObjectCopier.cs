@@ -11,7 +11,7 @@ internal static class ObjectCopier
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
 
-    public static SceneObject Copy(World world, SceneObject original, Vector3 position, Quaternion rotation, Scene? scene)
+    public static SceneObject Copy(GameWorld world, SceneObject original, Vector3 position, Quaternion rotation, Scene? scene)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
@@ -28,7 +28,7 @@ internal static class ObjectCopier
         return root;
     }
 
-    static SceneObject CopyTree(World world, SceneObject source, SceneObject? parent, Scene? scene, Dictionary<object, object> map, List<Component> copies)
+    static SceneObject CopyTree(GameWorld world, SceneObject source, SceneObject? parent, Scene? scene, Dictionary<object, object> map, List<Component> copies)
     {
         var o = world.Objects.Create(source.Name, scene);
         o.Layer = source.Layer;

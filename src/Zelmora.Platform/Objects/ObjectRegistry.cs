@@ -5,7 +5,7 @@ namespace Zelmora.Platform.Objects;
 /// <summary>Every live object of a world, its tag index and the behaviour lists the frame loop walks.</summary>
 public sealed class ObjectRegistry
 {
-    readonly World world;
+    readonly GameWorld world;
     readonly List<SceneObject> all = new();
     readonly Dictionary<string, List<SceneObject>> byTag = new();
     internal readonly List<Behaviour> frame = new();
@@ -21,7 +21,7 @@ public sealed class ObjectRegistry
     int batchDepth;
     bool listsDirty;
 
-    internal ObjectRegistry(World world) => this.world = world;
+    internal ObjectRegistry(GameWorld world) => this.world = world;
 
     /// <summary>How many objects are alive (not yet destroyed), templates excluded.</summary>
     public int Count { get; private set; }
@@ -256,7 +256,7 @@ public sealed class ObjectRegistry
         var now = world.Time.Now;
         for (var i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroy[i].due > now) continue;
+            if (delayedDestroy[i].due > now + Timing.GameClock.Epsilon) continue;
             destroyQueue.Add(delayedDestroy[i].obj);
             delayedDestroy.RemoveAt(i);
         }

@@ -10,7 +10,7 @@ public sealed class SceneObject
     string tag = Tags.Untagged;
     bool activeSelf = true;
 
-    internal SceneObject(World world, string name, Scene? scene)
+    internal SceneObject(GameWorld world, string name, Scene? scene)
     {
         World = world;
         Name = name;
@@ -20,7 +20,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The world this object lives in.</summary>
-    public World World { get; }
+    public GameWorld World { get; }
 
     /// <summary>The object's name.</summary>
     public string Name { get; set; }

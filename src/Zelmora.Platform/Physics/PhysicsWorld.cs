@@ -6,9 +6,9 @@ namespace Zelmora.Platform.Physics;
 /// <summary>Rigid bodies, contacts, triggers and queries for one world.</summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    readonly World world;
+    readonly GameWorld world;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(GameWorld world) => this.world = world;
 
     /// <summary>Gravity in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -35,5 +35,5 @@ public sealed class PhysicsWorld : IDisposable
     /// <inheritdoc />
     public void Dispose() { }
 
-    internal World World => world;
+    internal GameWorld World => world;
 }

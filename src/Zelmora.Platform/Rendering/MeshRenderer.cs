@@ -66,5 +66,5 @@ public class MeshRenderer : Component
     }
 
     /// <summary>Whether an active camera can see it now.</summary>
-    public bool IsVisible => IsActiveAndEnabled && World.Physics.IsSeenByAnyCamera(WorldBounds);
+    public virtual bool IsVisible => IsActiveAndEnabled && World.Physics.IsSeenByAnyCamera(WorldBounds);
 }

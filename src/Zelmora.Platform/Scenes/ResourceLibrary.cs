@@ -5,11 +5,11 @@ namespace Zelmora.Platform.Scenes;
 /// <summary>Object templates by path ("City/Bus"), built on first use and only ever copied.</summary>
 public sealed class ResourceLibrary
 {
-    readonly World world;
+    readonly GameWorld world;
     readonly Dictionary<string, Action<SceneObject>> builders = new(StringComparer.Ordinal);
     readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
 
-    internal ResourceLibrary(World world) => this.world = world;
+    internal ResourceLibrary(GameWorld world) => this.world = world;
 
     /// <summary>Registers a template builder under a path.</summary>
     public void Register(string path, Action<SceneObject> build) => builders[path] = build;

@@ -5,7 +5,7 @@ namespace Zelmora.Platform.Scenes;
 /// <summary>A loaded scene: its name, its place in the build list and the objects it owns.</summary>
 public sealed class Scene
 {
-    internal Scene(World world, string name, int buildIndex)
+    internal Scene(GameWorld world, string name, int buildIndex)
     {
         World = world;
         Name = name;
@@ -13,7 +13,7 @@ public sealed class Scene
     }
 
     /// <summary>The world the scene is loaded into.</summary>
-    public World World { get; }
+    public GameWorld World { get; }
 
     /// <summary>The scene's name.</summary>
     public string Name { get; }

@@ -8,14 +8,14 @@ public sealed class SceneManager
     /// <summary>The name of the engine's scene that holds objects kept across loads.</summary>
     public const string KeptSceneName = "KeptAcrossLoads";
 
-    readonly World world;
+    readonly GameWorld world;
     readonly List<(string name, Action<Scene> build)> buildList = new();
     readonly List<Scene> loaded = new();
     readonly List<SceneOperation> pending = new();
     readonly List<SceneObject> scratch = new();
     Scene? kept;
 
-    internal SceneManager(World world) => this.world = world;
+    internal SceneManager(GameWorld world) => this.world = world;
 
     /// <summary>Frames an asynchronous operation takes before it takes effect; its progress climbs meanwhile.</summary>
     public int AsyncFrames { get; set; } = 3;

@@ -6,14 +6,14 @@ namespace Zelmora.Platform.Timing;
 /// <summary>Runs timed routines: each resumes when its wait is over, in scaled game time.</summary>
 public sealed class RoutineRunner
 {
-    readonly World world;
+    readonly GameWorld world;
     List<Routine> running = new();
     List<Routine> next = new();
     readonly List<Routine> endOfFrame = new();
     readonly List<Routine> endScratch = new();
     bool stepping;
 
-    internal RoutineRunner(World world) => this.world = world;
+    internal RoutineRunner(GameWorld world) => this.world = world;
 
     /// <summary>How many routines are waiting.</summary>
     public int Count => running.Count + endOfFrame.Count + (stepping ? next.Count : 0);

@@ -18,12 +18,12 @@ public sealed class Scheduler
         public long Order;
     }
 
-    readonly World world;
+    readonly GameWorld world;
     readonly List<Pending> pending = new();
     readonly List<Pending> due = new();
     long order;
 
-    internal Scheduler(World world) => this.world = world;
+    internal Scheduler(GameWorld world) => this.world = world;
 
     /// <summary>How many calls are waiting.</summary>
     public int Count => pending.Count;

@@ -13,12 +13,12 @@ using Zelmora.Platform.Timing;
 namespace Zelmora.Platform;
 
 /// <summary>One running game: its objects, scenes, clocks, physics, store and log, stepped frame by frame.</summary>
-public sealed class World : IDisposable
+public sealed class GameWorld : IDisposable
 {
     bool disposed;
 
     /// <summary>Makes a world over a data directory. Static single instances marked <see cref="WorldStaticAttribute"/> are cleared.</summary>
-    public World(WorldOptions options)
+    public GameWorld(WorldOptions options)
     {
         Data = new DataDirectory(options.DataDirectory);
         Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog);
@@ -233,7 +233,7 @@ internal static class WorldStatics
 
     static bool References(Assembly asm)
     {
-        var me = typeof(World).Assembly;
+        var me = typeof(GameWorld).Assembly;
         if (asm == me) return true;
         foreach (var r in asm.GetReferencedAssemblies())
             if (r.Name == me.GetName().Name) return true;

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Game.Progress;
+
+/// <summary>Carries the arrival pose across scene loads, writes it to and reads it from "playerInfo.dat", and unloads queued scenes.</summary>
+public class SaveSystem : Behaviour
+{
+    /// <summary>The save file's name in the persistent data directory.</summary>
+    public const string FileName = "playerInfo.dat";
+
+    /// <summary>The one live instance.</summary>
+    [WorldStatic] public static SaveSystem? instance;
+
+    /// <summary>The arrival position.</summary>
+    public Vector3 pos;
+    /// <summary>An arrival pose is pending.</summary>
+    public bool saved;
+    /// <summary>The stored heading value, in degrees.</summary>
+    public float rot;
+    /// <summary>The scene the player last left for through a scene-change trigger.</summary>
+    public string? level;
+    /// <summary>Scene names to unload at the next frame.</summary>
+    public List<string> scenesToUnload = new();
+    /// <summary>The last scene change was the return to the city from the wasted screen.</summary>
+    public bool is_wasted;
+
+    /// <summary>The full path of the save file.</summary>
+    public string FilePath => World.Data.FileIn(FileName);
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        if (instance is null || instance.IsDestroyed)
+        {
+            KeepAcrossLoads(Object);
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            Destroy(Object);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        // A copy that is removing itself must not serve the list of the live one.
+        if (instance != this || scenesToUnload.Count == 0) return;
+        for (var i = 0; i < scenesToUnload.Count; i++) Scenes.UnloadAsync(scenesToUnload[i]);
+        scenesToUnload.Clear();
+    }
+
+    /// <summary>Sets the arrival position: a fixed point for some destinations, else 2 units along x from p.</summary>
+    public void setPos(Vector3 p)
+    {
+        pos = level switch
+        {
+            "ToHome1" => new Vector3(504.5673f, 0.03f, 398.8333f),
+            "ToRace1" => new Vector3(375f, 0.03f, 301f),
+            "ToTir1" => new Vector3(660f, 0.22f, 963f),
+            "ToCity2" => new Vector3(530f, 0.22f, 446f),
+            _ => new Vector3(p.X + 2, p.Y, p.Z),
+        };
+    }
+
+    /// <summary>Sets the stored heading: a fixed one for some destinations, else p + 180.</summary>
+    public void setRot(float p)
+    {
+        rot = level switch
+        {
+            "ToHome1" => -32f,
+            "ToRace1" => 15f,
+            "ToTir1" => -180f,
+            "ToCity2" => -170f,
+            _ => p + 180f,
+        };
+    }
+
+    /// <summary>The arrival position.</summary>
+    public Vector3 getPos() => pos;
+
+    /// <summary>The stored heading.</summary>
+    public float getRot() => rot;
+
+    /// <summary>Sets the scene name.</summary>
+    public void setLevel(string? value) => level = value;
+
+    /// <summary>The scene name.</summary>
+    public string? getLevel() => level;
+
+    /// <summary>Sets whether a pose is pending.</summary>
+    public void setSaved(bool value) => saved = value;
+
+    /// <summary>Whether a pose is pending.</summary>
+    public bool isSaved() => saved;
+
+    /// <summary>Queues a scene for unloading at the next frame.</summary>
+    public void addSceneToUnload(string name) => scenesToUnload.Add(name);
+
+    /// <summary>Writes the pose and the scene name to the save file, replacing it; a crash mid-write keeps the old file.</summary>
+    public void Save()
+    {
+        var bytes = PlayerDataFile.Write(new PlayerData { x = pos.X, y = pos.Y, z = pos.Z, r = rot, l = level });
+        try
+        {
+            World.Data.WriteAtomic(FileName, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {FilePath} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the save file into the pending pose; a missing or unreadable file leaves no pose pending.</summary>
+    public void Load()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            saved = false;
+            return;
+        }
+        PlayerData? data;
+        string? problem;
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > PlayerDataFile.MaxFileBytes)
+            {
+                data = null;
+                problem = $"it is {fs.Length} bytes long, more than a save can be";
+            }
+            else
+            {
+                var bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+                data = PlayerDataFile.Read(bytes, out problem);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            data = null;
+            problem = $"it could not be opened: {e.Message}";
+        }
+        if (data is null)
+        {
+            Log.Error($"The save file {path} could not be read ({problem}); it was left in place and no position is pending.");
+            saved = false;
+            return;
+        }
+        pos = data.l == "xxHome" ? new Vector3(841.2722f, 1.210763f, 170.8203f) : new Vector3(data.x + 2, data.y, data.z);
+        rot = data.r;
+        saved = true;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Zelmora.Game.Progress;
+using Zelmora.Platform.Audio;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+using Zelmora.Platform.Scenes;
+
+namespace Zelmora.Game.Scenes;
+
+/// <summary>"Wallet": a small room with the wallet, its two labels, two money pickups and a reward zone.</summary>
+public static class WalletScene
+{
+    /// <summary>The scene's name in the build list.</summary>
+    public const string Name = "Wallet";
+
+    /// <summary>Half the room's inner width along x and z.</summary>
+    public const float HalfSize = 10f;
+
+    /// <summary>The wall height.</summary>
+    public const float WallHeight = 3f;
+
+    /// <summary>The door's width in the south wall.</summary>
+    public const float DoorWidth = 2.4f;
+
+    /// <summary>Where the player stands at load: just inside the door.</summary>
+    public static readonly Vector3 PlayerStart = new(0, 1f, -HalfSize + 1.5f);
+
+    /// <summary>Builds the room into a scene.</summary>
+    public static void Build(Scene scene)
+    {
+        BuildRoom(scene);
+
+        var camera = scene.Create("Main Camera", new Vector3(0, 14f, -HalfSize - 6f));
+        camera.Tag = Tags.MainCamera;
+        camera.Transform.LookAt(new Vector3(0, 0, 1f));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 60f);
+
+        var notice = scene.Create("RewardUnavailable");
+        notice.AddComponent<Label>(l =>
+        {
+            l.Text = "No reward is available right now. Try again later.";
+            l.Color = Color.Red;
+        });
+
+        var balance = scene.Create("Balance");
+        var balanceLabel = balance.AddComponent<Label>(l => { l.Color = Color.Yellow; l.FontSize = 32f; });
+
+        var wallet = scene.Create("Wallet");
+        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
+        wallet.AddComponent<MoneySave>(m =>
+        {
+            m.textpox = balanceLabel;
+            m.rewardpanel = notice;
+        });
+
+        var second = scene.Create("BalanceHud");
+        var secondLabel = second.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20f; });
+        second.AddComponent<Money_text>(t => t.money_text = secondLabel);
+
+        Pickup(scene, "Money01", new Vector3(-5f, 0.6f, 2f), 500, wallet);
+        Pickup(scene, "Money02", new Vector3(5f, 0.6f, 4f), 1000, wallet);
+
+        var panel = scene.Create("RewardPanel");
+        panel.AddComponent<Label>(l => l.Text = "Reward zone: stay here to see your reward.");
+        panel.SetActive(false);
+
+        var zone = scene.Create("RewardZone", new Vector3(0, 1f, HalfSize - 3f));
+        zone.Layer = Layers.Zone;
+        zone.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = MeshShape.Plane;
+            r.Size = new Vector3(4f, 0, 4f);
+            r.Offset = new Vector3(0, -0.98f, 0);
+            r.Color = new Color(0.2f, 0.5f, 1f);
+        });
+        zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4f, 2f, 4f); });
+        zone.AddComponent<GetReward>(g => g.RewardPanel = panel);
+
+        BuildPlayer(scene);
+    }
+
+    static void BuildRoom(Scene scene)
+    {
+        var floorColor = new Color(0.55f, 0.5f, 0.45f);
+        var wallColor = new Color(0.85f, 0.82f, 0.75f);
+        var size = HalfSize * 2;
+
+        Block(scene, "Floor", new Vector3(0, -0.1f, 0), new Vector3(size + 1f, 0.2f, size + 1f), floorColor);
+        Block(scene, "WallNorth", new Vector3(0, WallHeight / 2, HalfSize + 0.25f), new Vector3(size + 1f, WallHeight, 0.5f), wallColor);
+        Block(scene, "WallEast", new Vector3(HalfSize + 0.25f, WallHeight / 2, 0), new Vector3(0.5f, WallHeight, size), wallColor);
+        Block(scene, "WallWest", new Vector3(-HalfSize - 0.25f, WallHeight / 2, 0), new Vector3(0.5f, WallHeight, size), wallColor);
+
+        // The south wall is two pieces with the door between them.
+        var piece = (size + 1f - DoorWidth) / 2;
+        var offset = DoorWidth / 2 + piece / 2;
+        Block(scene, "WallSouthLeft", new Vector3(-offset, WallHeight / 2, -HalfSize - 0.25f), new Vector3(piece, WallHeight, 0.5f), wallColor);
+        Block(scene, "WallSouthRight", new Vector3(offset, WallHeight / 2, -HalfSize - 0.25f), new Vector3(piece, WallHeight, 0.5f), wallColor);
+    }
+
+    static void Block(Scene scene, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = scene.Create(name, position);
+        o.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Size = size; r.Color = color; r.IsStatic = true; });
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+    }
+
+    static void Pickup(Scene scene, string name, Vector3 position, int amount, SceneObject wallet)
+    {
+        var o = scene.Create(name, position);
+        o.Layer = Layers.Zone;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = MeshShape.Cylinder;
+            r.Size = new Vector3(0.8f, 0.1f, 0.8f);
+            r.Color = new Color(0.2f, 0.85f, 0.3f);
+            r.Lit = false;
+        });
+        o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1f, 1.2f, 1f); });
+        o.AddComponent<money00>(m => { m.obj = wallet; m.cache = amount; });
+    }
+
+    static void BuildPlayer(Scene scene)
+    {
+        var player = scene.Create("Player", PlayerStart);
+        player.Tag = "Player";
+        player.Layer = Layers.Player;
+        player.Transform.LookAt(PlayerStart + Vector3.UnitZ);
+        player.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = MeshShape.Capsule;
+            r.Size = new Vector3(0.8f, 2f, 0.8f);
+            r.Color = new Color(0.9f, 0.4f, 0.2f);
+        });
+        player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; });
+        player.AddComponent<RigidBody>(b => { b.Mass = 70f; b.KeepUpright = true; });
+
+        var marker = player.CreateChild("Target");
+        marker.Tag = "Target";
+        marker.Layer = Layers.Player;
+        marker.AddComponent<SphereCollider>(c => c.Radius = 0.45f);
+        marker.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+    }
+}

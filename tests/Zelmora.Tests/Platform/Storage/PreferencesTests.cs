@@ -1,0 +1,111 @@
+using Zelmora.Platform;
+using Zelmora.Platform.Storage;
+
+namespace Zelmora.Tests.Platform.Storage;
+
+public class PreferencesTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "zelmora-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    HeadlessWorld Open() => new(dir);
+
+    [Fact]
+    public void Absent_keys_read_zero_and_values_survive_a_restart_after_a_flush()
+    {
+        using (var h = Open())
+        {
+            var p = h.World.Preferences;
+            Assert.Equal(0, p.GetInt("pox"));
+            Assert.Equal("", p.GetString("name"));
+            p.SetInt("pox", 5000);
+            p.SetString("name", "Zelmora");
+            p.Flush();
+        }
+        using (var h = Open())
+        {
+            Assert.Equal(5000, h.World.Preferences.GetInt("pox"));
+            Assert.Equal("Zelmora", h.World.Preferences.GetString("name"));
+        }
+    }
+
+    [Fact]
+    public void Only_unflushed_writes_are_lost_when_the_process_dies_and_a_half_written_temp_file_is_ignored()
+    {
+        using (var h = Open())
+        {
+            h.World.Preferences.SetInt("pox", 100);
+            h.World.Preferences.Flush();
+            h.World.Preferences.SetInt("pox", 200);
+            h.World.Preferences.SetInt("ind1", 1);
+            // The process dies here: the world is never disposed, so nothing else is written.
+            File.WriteAllText(Path.Combine(dir, Preferences.FileName + ".tmp"), "{\"ints\": {\"po");
+            var reopened = new GameWorld(new WorldOptions(Path.Combine(dir)) { LogToConsole = false, CaptureLog = true });
+            Assert.Equal(100, reopened.Preferences.GetInt("pox"));
+            Assert.Equal(0, reopened.Preferences.GetInt("ind1"));
+            Assert.Empty(reopened.Log.Lines);
+            reopened.Log.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_flush_writes_only_when_something_changed_and_replaces_the_file_whole()
+    {
+        using var h = Open();
+        var p = h.World.Preferences;
+        p.SetInt("pox", 1);
+        p.Flush();
+        p.SetInt("pox", 1);
+        p.Flush();
+        Assert.Equal(1, p.WriteCount);
+        Assert.False(File.Exists(Path.Combine(dir, Preferences.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void The_store_is_written_a_few_seconds_after_a_change_without_being_asked()
+    {
+        using var h = Open();
+        h.LoadEmpty();
+        h.World.Preferences.SetInt("pox", 9);
+        h.Step(100);
+        Assert.Equal(0, h.World.Preferences.WriteCount);
+        h.Step(100);
+        Assert.Equal(1, h.World.Preferences.WriteCount);
+        Assert.False(h.World.Preferences.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"ints\": {\"pox\": \"lots\"}}")]
+    [InlineData("{\"ints\": {\"pox\": 99999999999}}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\": {\"pox\": 5")]
+    public void A_corrupt_store_is_kept_aside_logged_and_the_game_starts_from_defaults(string content)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, Preferences.FileName);
+        File.WriteAllText(path, content);
+        using var h = Open();
+        Assert.Equal(0, h.World.Preferences.GetInt("pox"));
+        var aside = Directory.GetFiles(dir, Preferences.FileName + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Contains(h.World.Log.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Error && l.Message.Contains("could not be read"));
+        h.World.Preferences.SetInt("pox", 3);
+        h.World.Preferences.Flush();
+        using var again = new HeadlessWorld(dir + "-unused");
+        Assert.Equal(3, ReadBack());
+
+        int ReadBack()
+        {
+            var w = new GameWorld(new WorldOptions(dir) { LogToConsole = false });
+            var v = w.Preferences.GetInt("pox");
+            w.Log.Dispose();
+            return v;
+        }
+    }
+}
