@@ -2,7 +2,7 @@ using Zelmora.Game.Scenes.City;
 
 namespace Zelmora.Game.Scenes;
 
-using World = Zelmora.Platform.World;
+using GameWorld = Zelmora.Platform.GameWorld;
 
 /// <summary>Registers the game's scenes in build-list order, and the "City/" templates.</summary>
 public static class CityScenes
@@ -23,7 +23,7 @@ public static class CityScenes
     }
 
     /// <summary>Adds every scene to the world's build list and the templates to its resources.</summary>
-    public static void Register(World world)
+    public static void Register(GameWorld world)
     {
         var scenes = world.Scenes;
         scenes.Register("Menu", MenuScene.Build);
