@@ -17,7 +17,7 @@ namespace Zelmora.Game.Scenes.City;
 public static class CityBuilder
 {
     /// <summary>Streaming zones reach this far beyond their area, so neighbours load before they come into sight.</summary>
-    public const float StreamingMargin = 180;
+    public const float StreamingMargin = 150;
 
     /// <summary>The streaming zones and the probe float this high, out of reach of anything that moves in the city.</summary>
     public const float StreamingHeight = 600;
@@ -35,6 +35,8 @@ public static class CityBuilder
         PlaceDoors(scene, city, player);
         PlaceStreaming(scene, camera, spawn.Position);
         PlayerRig.PlaceSaveSystem(scene);
+        PlayerRig.CreateSun(scene);
+        CityLife.Place(scene, city, player, camera);
         Minimap.Create(scene, city, player);
     }
 
