@@ -2,13 +2,14 @@ using Zelmora.Platform;
 
 namespace Zelmora.Game.Scenes;
 
-/// <summary>The build list: every scene of the game, index 0 first.</summary>
+/// <summary>The build list: every scene of the game, index 0 first, then the rooms for trying things out.</summary>
 public static class GameScenes
 {
     /// <summary>Registers every scene in build order.</summary>
     public static void Register(GameWorld world)
     {
-        world.Scenes.Register("Menu", MenuPlaceholderScene.Build);
+        CityScenes.Register(world);
         world.Scenes.Register("Showcase", ShowcaseScene.Build);
+        world.Scenes.Register("Wallet", WalletScene.Build);
     }
 }

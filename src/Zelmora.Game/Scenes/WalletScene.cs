@@ -36,6 +36,7 @@ public static class WalletScene
         camera.Tag = Tags.MainCamera;
         camera.Transform.LookAt(new Vector3(0, 0, 1f));
         camera.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        PlayerRig.CreateSun(scene);
 
         var notice = scene.Create("RewardUnavailable");
         notice.AddComponent<Label>(l =>

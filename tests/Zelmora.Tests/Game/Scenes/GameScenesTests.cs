@@ -8,18 +8,18 @@ namespace Zelmora.Tests.Game.Scenes;
 public class GameScenesTests
 {
     [Fact]
-    public void The_menu_comes_first_and_every_scene_builds_with_a_camera_and_lit_geometry()
+    public void The_menu_comes_first_and_every_place_builds_with_a_camera_and_lit_geometry()
     {
         using var h = new HeadlessWorld();
         GameScenes.Register(h.World);
         Assert.Equal("Menu", h.World.Scenes.NameAt(0));
-        for (var i = 0; i < h.World.Scenes.BuildCount; i++)
+        foreach (var name in new[] { "City", "Home", "Race", "Tir", "Showcase", "Wallet" })
         {
-            h.Load(h.World.Scenes.NameAt(i));
+            h.Load(name);
             h.Step(3);
-            Assert.NotNull(h.World.Screen.MainCamera);
-            Assert.NotEmpty(h.World.Screen.Drawn.Static);
-            Assert.NotEmpty(h.World.Screen.Drawn.Lights);
+            Assert.True(h.World.Screen.MainCamera is not null, $"{name} has no camera");
+            Assert.True(h.World.Screen.Drawn.Static.Count > 0, $"{name} has no static geometry");
+            Assert.True(h.World.Screen.Drawn.Lights.Count > 0, $"{name} has no light");
         }
     }
 

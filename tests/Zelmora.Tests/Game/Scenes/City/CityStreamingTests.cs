@@ -1,0 +1,184 @@
+using System.Numerics;
+using Zelmora.Game.Scenes;
+using Zelmora.Game.Scenes.City;
+using Zelmora.Game.World;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Tests.Game.Scenes.City;
+
+public class CityStreamingTests
+{
+    static HeadlessWorld City()
+    {
+        var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Load("City");
+        return h;
+    }
+
+    // Reports the probe entering and leaving the zones it crosses, as the physics step does for overlapping triggers.
+    sealed class ZoneWatch(HeadlessWorld h)
+    {
+        readonly HashSet<Collider> inside = new();
+        readonly SphereCollider probe = h.World.Objects.FindByName("StreamingProbe")!.GetComponent<SphereCollider>()!;
+
+        public void Step(int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var zones = new List<AdditiveLoad>();
+                h.World.Objects.FindComponents(zones);
+                foreach (var z in zones)
+                {
+                    var box = z.Object.GetComponent<BoxCollider>()!;
+                    var now = box.WorldBounds.Contains(probe.Transform.Position);
+                    if (now && inside.Add(box)) h.SendTriggerEnter(box, probe);
+                    else if (!now && inside.Remove(box)) h.SendTriggerExit(box, probe);
+                }
+                h.Step();
+            }
+        }
+    }
+
+    static List<string> LoadedAreas(HeadlessWorld h)
+    {
+        var list = new List<string>();
+        foreach (var s in h.World.Scenes.Loaded)
+            if (s.Name.StartsWith("City_A", StringComparison.Ordinal)) list.Add(s.Name);
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    [Fact]
+    public void Each_area_has_a_streaming_zone_over_it_and_the_probe_follows_the_camera()
+    {
+        using var h = City();
+        var zones = new List<AdditiveLoad>();
+        h.World.Objects.FindComponents(zones);
+        Assert.Equal(9, zones.Count);
+        for (var i = 0; i < 9; i++)
+        {
+            var zone = Assert.Single(zones, z => z.OpenScene == CityLayout.AreaName(i));
+            var box = zone.Object.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger);
+            var area = CityLayout.AreaBounds(i);
+            // The zone covers its area and reaches beyond it, at the probe's height only.
+            foreach (var corner in new[] { area.Local(-area.Half.X, -area.Half.Y), area.Local(area.Half.X, area.Half.Y) })
+                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, CityBuilder.StreamingHeight, corner.Y)));
+            Assert.True(box.WorldBounds.Min.Y > 100, "a zone reaches down to where cars and people move");
+        }
+        var probe = h.World.Objects.FindByName("StreamingProbe")!;
+        var trig = probe.GetComponent<AdditiveTrig>()!;
+        Assert.Same(h.World.Objects.FindWithTag(Tags.MainCamera), trig.Camera);
+        Assert.NotNull(probe.GetComponent<RigidBody>());
+    }
+
+    [Fact]
+    public void Areas_stream_in_around_the_player_and_out_behind_while_the_ground_stays()
+    {
+        // The player starts by the house in the middle area, then crosses to the south-west corner and on to the north-east.
+        using var h = City();
+        var watch = new ZoneWatch(h);
+        watch.Step(60);
+        Assert.Contains("City_A4", LoadedAreas(h));
+        Assert.DoesNotContain("City_A0", LoadedAreas(h));
+        Assert.DoesNotContain("City_A8", LoadedAreas(h));
+        var before = h.World.Objects.Count;
+        Assert.NotNull(h.World.Objects.FindByName("Area_City_A4"));
+
+        var player = h.World.Objects.FindWithTag("Player")!;
+        var max = 0;
+        var maxAreas = 0;
+        void Walk(Vector3 to)
+        {
+            var from = player.Transform.Position;
+            var steps = (int)(Vector3.Distance(from, to) / 15) + 1;
+            for (var i = 1; i <= steps; i++)
+            {
+                player.Transform.Position = Vector3.Lerp(from, to, i / (float)steps);
+                watch.Step();
+                max = Math.Max(max, h.World.Objects.Count);
+                maxAreas = Math.Max(maxAreas, LoadedAreas(h).Count);
+            }
+            watch.Step(10);
+        }
+        Walk(new Vector3(60, 0, 60));
+        Assert.Equal(["City_A0"], LoadedAreas(h));
+        Walk(new Vector3(950, 0, 950));
+        Assert.Equal(["City_A8"], LoadedAreas(h));
+        Assert.True(maxAreas <= 4, $"{maxAreas} areas were loaded at once");
+        Assert.NotNull(h.World.Objects.FindByName("Area_City_A8"));
+        Assert.Null(h.World.Objects.FindByName("Area_City_A0"));
+        // The ground, the roads and the landmarks never left.
+        Assert.NotNull(h.World.Objects.FindByName("Ground"));
+        Assert.NotNull(h.World.Objects.FindByName("Landmarks"));
+        Assert.True(max < before * 3, $"live objects grew from {before} to {max}");
+    }
+
+    [Fact]
+    public void An_area_scene_holds_solid_static_buildings_and_leaves_nothing_behind_when_unloaded()
+    {
+        using var h = City();
+        h.Step(3);
+        // The probe streams its own areas in around the start; only what City_A4 brings is counted.
+        int InArea() => h.World.Objects.All.Count(o => o.Scene?.Name == "City_A4");
+        h.World.Scenes.UnloadAsync("City_A4");
+        h.Step(5);
+        h.World.Scenes.LoadAdditiveAsync("City_A4");
+        h.Step(5);
+        Assert.True(h.World.Scenes.IsLoaded("City_A4"));
+        var city = CityGeometry.For(CityScenes.CitySeed).Layout;
+        var expected = 0;
+        foreach (var b in city.Buildings) if (b.Area == 4) expected++;
+        var boxes = new List<BoxCollider>();
+        h.World.Objects.FindComponents(boxes);
+        var buildings = boxes.FindAll(c => c.Object.Name == "Building" && c.Object.Scene?.Name == "City_A4");
+        Assert.Equal(expected, buildings.Count);
+        Assert.All(buildings, c => Assert.Equal(Layers.Scenery, c.Object.Layer));
+        Assert.All(buildings, c => Assert.False(c.IsTrigger));
+        var meshes = new List<MeshRenderer>();
+        h.World.Objects.FindComponents(meshes);
+        var area = h.World.Objects.FindByName("Area_City_A4")!;
+        var inArea = meshes.FindAll(m => m.Object.Transform.Root.Object == area);
+        Assert.NotEmpty(inArea);
+        Assert.All(inArea, m => Assert.True(m.IsStatic));
+        Assert.Contains(inArea, m => !m.Lit);
+
+        h.World.Scenes.UnloadAsync("City_A4");
+        h.Step(5);
+        Assert.False(h.World.Scenes.IsLoaded("City_A4"));
+        Assert.Equal(0, InArea());
+    }
+
+    [Fact]
+    public void Every_generated_mesh_fits_sixteen_bit_indices_and_the_ground_covers_the_city()
+    {
+        var g = CityGeometry.For(CityScenes.CitySeed);
+        var meshes = new List<MeshData>();
+        foreach (var t in g.Terrain) meshes.Add(t.Mesh);
+        meshes.AddRange(g.Roads.Meshes);
+        meshes.AddRange(g.Landmarks.walls.Meshes);
+        meshes.AddRange(g.Landmarks.glow.Meshes);
+        for (var i = 0; i < 9; i++)
+        {
+            var a = g.Area(i);
+            meshes.AddRange(a.Walls.Meshes);
+            meshes.AddRange(a.Glow.Meshes);
+            meshes.AddRange(a.Nature.Meshes);
+        }
+        foreach (var m in meshes)
+        {
+            Assert.InRange(m.Positions.Count, 1, 65535);
+            Assert.Equal(m.Positions.Count, m.Normals.Count);
+            Assert.Equal(m.Positions.Count, m.Colors.Count);
+            Assert.Equal(0, m.Indices.Count % 3);
+            foreach (var i in m.Indices) Assert.InRange(i, 0, m.Positions.Count - 1);
+        }
+        // Nothing falls through: every point of the city lies over a ground chunk.
+        foreach (var (x, z) in new[] { (0f, 0f), (1000f, 1000f), (504.5673f, 398.8333f), (660f, 963f), (-250f, 1250f) })
+            Assert.Contains(g.Terrain, t => t.Vertices[0].X <= x && t.Vertices[^1].X >= x && t.Vertices[0].Z <= z && t.Vertices[^1].Z >= z);
+    }
+}
