@@ -1,3 +1,5 @@
+using System.Globalization;
+using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Scenes;
 
@@ -7,6 +9,7 @@ namespace Zelmora.Game.Scenes;
 public sealed class LoadingScreen : Behaviour
 {
     SceneOperation? operation;
+    int shownPercent = -1;
 
     /// <summary>The scene this loading screen leads to.</summary>
     public string destination = "";
@@ -14,8 +17,11 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>The load's progress from 0 to 1, as last seen.</summary>
     public float progress;
 
-    /// <summary>Sets the bar's fill from the progress; left empty where nothing draws it.</summary>
-    public Action<float>? showProgress;
+    /// <summary>The bar whose fill shows the progress.</summary>
+    public Image? bar;
+
+    /// <summary>The label that shows the progress in per cent.</summary>
+    public Label? percent;
 
     /// <summary>The load under way, once started.</summary>
     public SceneOperation? Operation => operation;
@@ -33,8 +39,12 @@ public sealed class LoadingScreen : Behaviour
     void Show()
     {
         var p = operation?.Progress ?? 0f;
-        if (p == progress && operation is not null) return;
         progress = p;
-        showProgress?.Invoke(p);
+        if (bar is not null) bar.Fill = p;
+        // The text is rebuilt only when the whole per cent changes.
+        var whole = (int)MathF.Floor(Math.Clamp(p, 0f, 1f) * 100);
+        if (percent is null || whole == shownPercent) return;
+        shownPercent = whole;
+        percent.Text = whole.ToString(CultureInfo.InvariantCulture) + " %";
     }
 }

@@ -201,15 +201,16 @@ public static class CityLife
     /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
     static void PlaceWallet(Scene scene)
     {
-        var balance = scene.Create("Balance");
+        // The balance in the top-left corner, its dollar figure under it.
+        var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
         balance.Layer = Layers.Interface;
-        var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; });
+        var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; l.Align = TextAlign.Left; });
         var wallet = scene.Create("Wallet");
         wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
         wallet.AddComponent<MoneySave>(m => m.textpox = label);
-        var hud = scene.Create("BalanceHud");
+        var hud = SceneKit.Element(scene, null, "BalanceHud", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70));
         hud.Layer = Layers.Interface;
-        var hudLabel = hud.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20; });
+        var hudLabel = hud.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20; l.Align = TextAlign.Left; });
         hud.AddComponent<Money_text>(t => t.money_text = hudLabel);
         var i = 0;
         foreach (var (at, amount) in Pickups)
