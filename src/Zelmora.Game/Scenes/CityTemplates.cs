@@ -37,7 +37,7 @@ public static class CityTemplates
         resources.Register("City/Pedestrian", static t => BuildPedestrian(t, Color.FromBytes(120, 100, 160)));
         resources.Register("City/Spark", static t =>
         {
-            t.AddComponent<ParticleSystem>(static p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.6f; });
+            t.AddComponent<ParticleSystem>(static p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.6f; p.PlayOnStart = true; });
         });
         resources.Register("City/MoneyPickup", static t =>
         {

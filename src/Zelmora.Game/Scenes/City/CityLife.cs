@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Progress;
 using Zelmora.Game.World;
+using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
@@ -43,11 +44,17 @@ public static class CityLife
         (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
     ];
 
-    /// <summary>The bus's loop round the downtown blocks, on the right-hand lane.</summary>
+    /// <summary>The bus line: east along the south avenue's outer lane, from the western edge of the city to the eastern.</summary>
     public static readonly Vector3[] BusRoute =
     [
-        new(445.25f, 0, 421.75f), new(445.25f, 0, 614.75f), new(588.25f, 0, 614.75f), new(588.25f, 0, 421.75f),
+        new(50, 0, 324.75f), new(960, 0, 324.75f),
     ];
+
+    /// <summary>Where along the line the bus stops: by the race track, downtown and in the east.</summary>
+    public static readonly float[] BusStops = [320, 550, 770];
+
+    /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(520, 0, 418.25f), 90);
 
     /// <summary>Places everything above into the city scene.</summary>
     public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)
@@ -59,6 +66,7 @@ public static class CityLife
         PlaceOneOffKiosk(scene);
         PlaceAmbient(scene, city);
         PlaceBus(scene);
+        PlacePlayerCar(scene);
         PlaceWallet(scene);
         _ = camera;
     }
@@ -188,14 +196,32 @@ public static class CityLife
         doors.AddComponent<AnimatorON>();
     }
 
-    /// <summary>A bus going round downtown, its target point kept ahead of it by the waypoint tracker.</summary>
+    /// <summary>A bus line: one bus at a time driven after the target its waypoint tracker keeps ahead of it, reset if that target stalls.</summary>
     static void PlaceBus(Scene scene)
     {
-        var bus = scene.Create("Bus", BusRoute[0]);
-        CityTemplates.BuildCar(bus, new Vector3(2.5f, 3.2f, 11f), 9000, Color.FromBytes(240, 190, 30));
-        bus.GetComponent<RigidBody>()!.IsKinematic = true;
-        bus.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: true); w.LookAhead = 12; });
-        bus.AddComponent<Car>();
+        var template = scene.CreateTemplate("Bus");
+        template.Layer = Layers.Vehicle;
+        template.Tag = "Vehicle";
+        template.Transform.SetPositionAndRotation(BusRoute[0], Euler.Yaw(90));
+        template.AddComponent<RigidBody>(b => { b.Mass = 9000; b.IsKinematic = true; b.UseGravity = false; });
+        template.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.5f, 3f, 11f); c.Center = new Vector3(0, 1.8f, 0); });
+        template.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = Color.FromBytes(240, 190, 30); });
+        template.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: false); w.LookAhead = 12; });
+        template.AddComponent<BusDriver>(d => d.stops = BusStops);
+        template.AddComponent<Car>();
+        var line = scene.Create("BusLine", BusRoute[0]);
+        line.AddComponent<BusLine>(l => l.bus = template);
+    }
+
+    /// <summary>The player's own car by the house: drivable, and it throws sparks when it scrapes walls and props at speed.</summary>
+    static void PlacePlayerCar(Scene scene)
+    {
+        var spark = scene.CreateTemplate("Spark");
+        spark.AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.6f; p.Count = 50; p.PlayOnStart = true; });
+        var car = scene.Create("PlayerCar", PlayerCar.at);
+        car.Transform.Rotation = Euler.Yaw(PlayerCar.yaw);
+        CarBuilder.Build(car, Color.FromBytes(30, 120, 200));
+        car.AddComponent<Car_spark_fx>(f => f.spark = spark);
     }
 
     /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
