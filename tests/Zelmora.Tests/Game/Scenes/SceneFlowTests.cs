@@ -1,6 +1,7 @@
 using Zelmora.Game.Scenes;
 using Zelmora.Game.World;
 using Zelmora.Platform;
+using Zelmora.Platform.Interface;
 
 namespace Zelmora.Tests.Game.Scenes;
 
@@ -40,33 +41,57 @@ public class SceneFlowTests
         var screen = h.World.Objects.FindComponent<LoadingScreen>();
         Assert.NotNull(screen);
         Assert.Equal(destination, screen.destination);
+        var bar = screen.bar!;
+        var percent = screen.percent!;
+        Assert.Equal(0, bar.Fill);
         var seen = new List<float>();
         for (var i = 0; i < 20 && h.World.Scenes.ActiveSceneName == loading; i++)
         {
             h.Step();
-            if (!screen.IsDestroyed) seen.Add(screen.progress);
+            if (screen.IsDestroyed) continue;
+            seen.Add(screen.progress);
+            Assert.Equal(screen.progress, bar.Fill);
         }
         Assert.Equal(destination, h.World.Scenes.ActiveSceneName);
         Assert.True(seen.Count >= 2, "the bar was never shown filling");
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "progress went backwards");
         Assert.True(seen[^1] > 0);
+        Assert.EndsWith(" %", percent.Text);
+        Assert.NotEqual("0 %", percent.Text);
     }
 
-    [Fact]
-    public void Play_on_the_menu_reaches_the_city_through_its_loading_screen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_on_the_menu_reaches_the_city_through_its_loading_screen(bool click)
     {
-        // The player starts the game, presses Play and sees "ToCity1", then "City".
+        // The player starts the game on the menu, under its title, clicks Play (or presses Enter),
+        // sees "ToCity1" with its bar, then stands in "City".
         using var h = Game();
         h.Load("Menu");
         h.Step();
-        var play = h.World.Objects.FindComponent<Go>();
-        Assert.NotNull(play);
-        play.GoTo(MenuScene.PlayTarget);
+        var w = h.World;
+        w.Screen.Interface.Layout();
+        Assert.Equal(MenuScene.Title, w.Objects.FindByName("Title")!.GetComponent<Label>()!.Text);
+        var play = w.Objects.FindByName("PlayButton")!;
+        Assert.Equal("Play", play.GetComponent<Label>()!.Text);
+        var rect = play.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(rect.Width > 0 && rect.Height > 0 && rect.X >= 0 && rect.Bottom <= w.Screen.Height, "the Play button is off screen");
+        if (click)
+        {
+            w.Input.SetPointer(rect.Center);
+            w.Input.PressPointer();
+            h.Step();
+            w.Input.ReleasePointer();
+        }
+        else w.Input.Press(MenuScene.PlayKey);
         h.Step();
-        Assert.Equal("ToCity1", h.World.Scenes.ActiveSceneName);
-        for (var i = 0; i < 10 && h.World.Scenes.ActiveSceneName != "City"; i++) h.Step();
-        Assert.Equal("City", h.World.Scenes.ActiveSceneName);
-        Assert.NotNull(h.World.Objects.FindWithTag("Player"));
+        Assert.Equal("ToCity1", w.Scenes.ActiveSceneName);
+        var screen = w.Objects.FindComponent<LoadingScreen>()!;
+        Assert.NotNull(screen.bar);
+        for (var i = 0; i < 10 && w.Scenes.ActiveSceneName != "City"; i++) h.Step();
+        Assert.Equal("City", w.Scenes.ActiveSceneName);
+        Assert.NotNull(w.Objects.FindWithTag("Player"));
     }
 
     [Fact]

@@ -20,11 +20,25 @@ public class CityDoorTests
 
     static SceneObject Player(HeadlessWorld h) => h.World.Objects.FindWithTag("Player") ?? throw new InvalidOperationException("no player");
 
-    static void WalkInto(HeadlessWorld h, string doorName)
+    // Walks an object at a brisk 4 m/s straight into a door's trigger and on to its middle; the physics step reports the entry.
+    // Returns where the walker stood in the frame the door reacted (or the walk ended).
+    static Vector3 WalkInto(HeadlessWorld h, string doorName, SceneObject? walker = null)
     {
         var door = h.World.Objects.FindByName(doorName) ?? throw new InvalidOperationException($"no {doorName}");
-        var player = Player(h);
-        h.SendTriggerEnter(door.GetComponent<BoxCollider>()!, player.GetComponent<CapsuleCollider>()!);
+        var who = walker ?? Player(h);
+        var scene = h.World.Scenes.ActiveSceneName;
+        var from = who.Transform.Position;
+        var to = door.Transform.Position with { Y = from.Y };
+        var steps = (int)(Vector3.Distance(from, to) / (4 * HeadlessWorld.DefaultFrame)) + 1;
+        var at = from;
+        for (var i = 1; i <= steps + 10 && h.World.Scenes.ActiveSceneName == scene && !who.IsDestroyed; i++)
+        {
+            at = Vector3.Lerp(from, to, Math.Min(1, i / (float)steps));
+            who.Transform.Position = at;
+            if (who.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
+            h.Step();
+        }
+        return at;
     }
 
     static void StepUntil(HeadlessWorld h, string scene)
@@ -98,17 +112,19 @@ public class CityDoorTests
         door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.5f, 1.8f); });
         door.AddComponent<LoadScene>(d => { d.tuft = player; d.level = "ToRace2"; });
         h.Step();
-        WalkInto(h, "Door_ToRace2");
+        var atDoor = WalkInto(h, "Door_ToRace2");
+        Assert.InRange(atDoor.Z, 598.9f, 599.5f);
         StepUntil(h, "Race");
-        // The body has settled onto the ground by a few millimetres; x and z are exact.
+        // The body settles onto the ground by a few millimetres in the step that reports the door; x and z are exact.
         var pos = SaveSystem.instance!.pos;
-        Assert.Equal((302f, 600f), (pos.X, pos.Z));
+        Assert.Equal((atDoor.X + 2, atDoor.Z), (pos.X, pos.Z));
         Assert.InRange(pos.Y, -0.01f, 0.01f);
+        Assert.Equal(220f, SaveSystem.instance.rot, 2);
         WalkInto(h, "Door_ToCity1");
         StepUntil(h, "City");
         player = Player(h);
-        Assert.Equal(302, player.Transform.Position.X, 3);
-        Assert.Equal(600, player.Transform.Position.Z, 3);
+        Assert.Equal(atDoor.X + 2, player.Transform.Position.X, 3);
+        Assert.Equal(atDoor.Z, player.Transform.Position.Z, 3);
         Assert.Equal(220f, Yaw(player), 2);
     }
 
@@ -118,12 +134,14 @@ public class CityDoorTests
         using var h = Game();
         h.Load("City");
         h.Step();
-        var crate = h.World.Create("Crate", new Vector3(505, 0.5f, 397));
-        var box = crate.AddComponent<BoxCollider>();
-        var door = h.World.Objects.FindByName("Door_ToHome1")!;
-        h.SendTriggerEnter(door.GetComponent<BoxCollider>()!, box);
+        // A crate pushed into the house door, and a bus parked in it, leave the player where they are.
+        var crate = h.World.Create("Crate", new Vector3(505, 0.5f, 392));
+        crate.AddComponent<RigidBody>(b => b.Mass = 20);
+        crate.AddComponent<BoxCollider>();
+        WalkInto(h, "Door_ToHome1", crate);
         h.Step(5);
         Assert.Equal("City", h.World.Scenes.ActiveSceneName);
+        Assert.Null(SaveSystem.instance!.level);
     }
 
     [Fact]

@@ -19,30 +19,6 @@ public class CityStreamingTests
         return h;
     }
 
-    // Reports the probe entering and leaving the zones it crosses, as the physics step does for overlapping triggers.
-    sealed class ZoneWatch(HeadlessWorld h)
-    {
-        readonly HashSet<Collider> inside = new();
-        readonly SphereCollider probe = h.World.Objects.FindByName("StreamingProbe")!.GetComponent<SphereCollider>()!;
-
-        public void Step(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                var zones = new List<AdditiveLoad>();
-                h.World.Objects.FindComponents(zones);
-                foreach (var z in zones)
-                {
-                    var box = z.Object.GetComponent<BoxCollider>()!;
-                    var now = box.WorldBounds.Contains(probe.Transform.Position);
-                    if (now && inside.Add(box)) h.SendTriggerEnter(box, probe);
-                    else if (!now && inside.Remove(box)) h.SendTriggerExit(box, probe);
-                }
-                h.Step();
-            }
-        }
-    }
-
     static List<string> LoadedAreas(HeadlessWorld h)
     {
         var list = new List<string>();
@@ -81,8 +57,7 @@ public class CityStreamingTests
     {
         // The player starts by the house in the middle area, then crosses to the south-west corner and on to the north-east.
         using var h = City();
-        var watch = new ZoneWatch(h);
-        watch.Step(60);
+        h.Step(60);
         Assert.Contains("City_A4", LoadedAreas(h));
         Assert.DoesNotContain("City_A0", LoadedAreas(h));
         Assert.DoesNotContain("City_A8", LoadedAreas(h));
@@ -99,11 +74,13 @@ public class CityStreamingTests
             for (var i = 1; i <= steps; i++)
             {
                 player.Transform.Position = Vector3.Lerp(from, to, i / (float)steps);
-                watch.Step();
+                h.Step();
                 max = Math.Max(max, h.World.Objects.Count);
-                maxAreas = Math.Max(maxAreas, LoadedAreas(h).Count);
+                var areas = LoadedAreas(h);
+                maxAreas = Math.Max(maxAreas, areas.Count);
+                Assert.Equal(areas.Count, areas.Distinct().Count());
             }
-            watch.Step(10);
+            h.Step(10);
         }
         Walk(new Vector3(60, 0, 60));
         Assert.Equal(["City_A0"], LoadedAreas(h));
@@ -116,6 +93,15 @@ public class CityStreamingTests
         Assert.NotNull(h.World.Objects.FindByName("Ground"));
         Assert.NotNull(h.World.Objects.FindByName("Landmarks"));
         Assert.True(max < before * 3, $"live objects grew from {before} to {max}");
+
+        // Crossing back and forth again brings no growth: whatever came in with an area went out with it.
+        var afterFirst = h.World.Objects.Count;
+        var firstMax = max;
+        Walk(new Vector3(60, 0, 60));
+        Walk(new Vector3(950, 0, 950));
+        Assert.Equal(["City_A8"], LoadedAreas(h));
+        Assert.InRange(h.World.Objects.Count, afterFirst - 20, afterFirst + 20);
+        Assert.True(max <= firstMax + 20, $"the second crossing peaked at {max} live objects against {firstMax}");
     }
 
     [Fact]
