@@ -57,6 +57,44 @@ public class StreamingTests
     }
 
     [Fact]
+    public void Real_bodies_driving_through_a_zone_load_its_area_once_and_the_first_out_unloads_it()
+    {
+        // The same case with the physics step reporting the contacts: a probe and a car, both moving bodies,
+        // drive into a zone one after the other; the car drives out first and takes the area with it.
+        var (h, zone) = Zone();
+        using var _ = h;
+        zone.Size = new Vector3(20, 4, 20);
+        SceneObject Mover(string name, Vector3 at)
+        {
+            var o = h.World.Create(name, at);
+            o.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            o.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+            return o;
+        }
+        var probe = Mover("probe", new Vector3(30, 0, 0));
+        var car = Mover("car", new Vector3(-30, 0, 0));
+        h.Step(2);
+        probe.Transform.Position = new Vector3(2, 0, 0);
+        h.Step();
+        car.Transform.Position = new Vector3(-2, 0, 0);
+        h.Step(h.World.Scenes.AsyncFrames + 2);
+        Assert.Equal(1, LoadedCount(h, "Area1"));
+        Assert.Equal(1, LiveNamed(h, "house"));
+
+        car.Transform.Position = new Vector3(-30, 0, 0);
+        h.Step(h.World.Scenes.AsyncFrames + 2);
+        Assert.Equal(0, LoadedCount(h, "Area1"));
+        Assert.Equal(0, LiveNamed(h, "house"));
+
+        // Out and in again: the probe's return requests it anew.
+        probe.Transform.Position = new Vector3(30, 0, 0);
+        h.Step(h.World.Scenes.AsyncFrames + 2);
+        probe.Transform.Position = new Vector3(2, 0, 0);
+        h.Step(h.World.Scenes.AsyncFrames + 2);
+        Assert.Equal(1, LoadedCount(h, "Area1"));
+    }
+
+    [Fact]
     public void Entering_again_after_a_release_loads_the_area_anew()
     {
         var (h, zone) = Zone();
