@@ -194,6 +194,18 @@ public static class CityLife
         doors.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5, 2.4f, 1.6f); });
         doors.AddComponent<Animator>();
         doors.AddComponent<AnimatorON>();
+        // Two glass panels in a dark doorway on the facade, sliding apart once the animator runs.
+        var doorway = doors.CreateChild("Doorway", new Vector3(0, 0.15f, -0.86f));
+        doorway.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(2.8f, 2.7f, 0.04f); r.Color = Color.FromBytes(30, 34, 40); r.IsStatic = true; });
+        SceneObject Panel(string name, float x)
+        {
+            var p = doors.CreateChild(name, new Vector3(x, 0.1f, -0.8f));
+            p.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 2.4f, 0.08f); r.Color = Color.FromBytes(150, 190, 210); });
+            return p;
+        }
+        var left = Panel("DoorLeft", -0.6f);
+        var right = Panel("DoorRight", 0.6f);
+        doors.AddComponent<SlidingDoors>(d => { d.left = left; d.right = right; });
     }
 
     /// <summary>A bus line: one bus at a time driven after the target its waypoint tracker keeps ahead of it, reset if that target stalls.</summary>

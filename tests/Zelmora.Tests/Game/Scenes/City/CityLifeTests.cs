@@ -78,8 +78,17 @@ public class CityLifeTests
         // Arriving at the wasted-restart point in front of the hospital does not open them.
         Stand(h, CityLayout.Arrival("ToCity2").Position + new Vector3(0, 0.05f, 0));
         Assert.False(animator.Enabled);
+        var sliding = doors.GetComponent<SlidingDoors>()!;
+        var leftShut = Named(h, "DoorLeft").Transform.LocalPosition.X;
+        Assert.Equal(0, sliding.Open);
         Stand(h, doors.Transform.Position with { Y = 0.25f });
         Assert.True(animator.Enabled);
+        // The panels slide apart over a second or so, and stay open when the player walks off.
+        h.RunFor(sliding.seconds + 0.1f);
+        Stand(h, CityLayout.Arrival("ToCity2").Position + new Vector3(0, 0.05f, 0));
+        Assert.Equal(1, sliding.Open);
+        Assert.Equal(leftShut - sliding.travel, Named(h, "DoorLeft").Transform.LocalPosition.X, 3);
+        Assert.Equal(-leftShut + sliding.travel, Named(h, "DoorRight").Transform.LocalPosition.X, 3);
     }
 
     [Fact]
