@@ -40,7 +40,7 @@ public static class CityLife
     /// <summary>Money pickups and what each pays.</summary>
     public static readonly (Vector3 at, int amount)[] Pickups =
     [
-        (new Vector3(515, 1, 392), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
+        (new Vector3(510, 1, 404), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
         (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
     ];
 

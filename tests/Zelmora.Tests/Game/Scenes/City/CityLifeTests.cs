@@ -55,6 +55,26 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void Every_money_pickup_lies_in_the_open_and_pays_when_the_player_walks_over_it()
+    {
+        using var h = City();
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        var balance = Named(h, "Balance").GetComponent<Zelmora.Platform.Interface.Label>()!;
+        var total = 0;
+        for (var i = 0; i < CityLife.Pickups.Length; i++)
+        {
+            var (at, amount) = CityLife.Pickups[i];
+            var ground = new Vector2(at.X, at.Z);
+            Assert.False(layout.IsInsideBuilding(ground, margin: 0.5f), $"pickup {i} is inside a building");
+            Assert.False(layout.IsWater(at.X, at.Z), $"pickup {i} is in the lake");
+            Stand(h, new Vector3(at.X, layout.HeightAt(at.X, at.Z) + 0.1f, at.Z));
+            total += amount;
+            Assert.Null(h.World.Objects.FindByName("Money" + i));
+            Assert.Equal(total.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), balance.Text);
+        }
+    }
+
+    [Fact]
     public void The_park_radio_starts_when_the_player_walks_into_its_zone()
     {
         using var h = City();
