@@ -75,6 +75,62 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void The_kiosk_by_the_park_gate_goes_up_once_when_the_player_first_comes_near()
+    {
+        using var h = City();
+        var spot = Named(h, "IceCreamKiosk_spot").Transform.Position;
+        Assert.Null(LiveInstance(h, "IceCreamKiosk"));
+        Stand(h, spot + new Vector3(25, 0.1f, 0));
+        Assert.Null(LiveInstance(h, "IceCreamKiosk"));
+        Stand(h, spot + new Vector3(15, 0.1f, 0));
+        var kiosk = LiveInstance(h, "IceCreamKiosk");
+        Assert.NotNull(kiosk);
+        Assert.Equal(spot, kiosk.Transform.Position);
+        Assert.Equal(Quaternion.Identity, kiosk.Transform.Rotation);
+        Assert.True(h.Logged("aaaaaaaaaaa"));
+        Stand(h, spot + new Vector3(200, 0.1f, 0));
+        Stand(h, spot + new Vector3(15, 0.1f, 0));
+        Assert.Equal(1, h.World.Objects.All.Count(o => o.Name == "IceCreamKiosk" && !o.IsTemplate && !o.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_bench_is_swapped_out_far_away_and_back_near_only_while_its_slab_is_out_of_sight()
+    {
+        using var h = City();
+        var keeper = Named(h, "Bench0_keeper");
+        var bench = keeper.GetComponent<Destry2>()!;
+        var at = keeper.Transform.Position;
+        Assert.Equal(0, bench.ind);
+        var player = Player(h);
+        // Far off and looking away: the bench goes.
+        player.Transform.Rotation = Euler.Yaw(0);
+        Stand(h, at + new Vector3(0, 0.1f, -300));
+        player.Transform.Rotation = Euler.Yaw(180);
+        Stand(h, at + new Vector3(0, 0.1f, -300));
+        Assert.Equal(1, bench.ind);
+        Assert.Null(LiveInstance(h, "Bench0"));
+        // Near, looking straight at the slab: nothing comes back while it is in view.
+        player.Transform.Rotation = Euler.Yaw(0);
+        Stand(h, at + new Vector3(0, 0.1f, -20));
+        Assert.True(keeper.GetComponent<Zelmora.Platform.Rendering.MeshRenderer>()!.IsVisible);
+        Assert.Equal(1, bench.ind);
+        // Turning away brings it back where it stood, unrotated.
+        player.Transform.Rotation = Euler.Yaw(180);
+        Stand(h, at + new Vector3(0, 0.1f, -20));
+        Assert.Equal(0, bench.ind);
+        var back = LiveInstance(h, "Bench0");
+        Assert.NotNull(back);
+        Assert.Equal(at, back.Transform.Position);
+    }
+
+    static SceneObject? LiveInstance(HeadlessWorld h, string name)
+    {
+        foreach (var o in h.World.Objects.All)
+            if (o.Name == name && !o.IsTemplate && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    [Fact]
     public void The_park_radio_starts_when_the_player_walks_into_its_zone()
     {
         using var h = City();
