@@ -3,6 +3,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Timing;
 
 namespace Zelmora.Kits.Driving;
@@ -94,6 +95,7 @@ public sealed class DrivableCar : Behaviour
     readonly bool[] grounded = new bool[4];
     RigidBody? body;
     AiVehicle? vehicle;
+    ModelRenderer? model;
     Vector3 dv, dw;
 
     /// <summary>Cars that can be entered now, in the running world.</summary>
@@ -110,6 +112,7 @@ public sealed class DrivableCar : Behaviour
     {
         body = GetComponent<RigidBody>();
         vehicle = GetComponent<AiVehicle>();
+        model = GetComponent<ModelRenderer>();
     }
 
     /// <inheritdoc />
@@ -125,6 +128,7 @@ public sealed class DrivableCar : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (model is not null && model.WheelSteer != SteerAngle) model.WheelSteer = SteerAngle;
         if (!IsPlayerDriving) return;
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
