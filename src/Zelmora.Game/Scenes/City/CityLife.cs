@@ -22,11 +22,11 @@ namespace Zelmora.Game.Scenes.City;
 /// </summary>
 public static class CityLife
 {
-    /// <summary>Where the parked cars stand, kerbside, and which way they face.</summary>
+    /// <summary>Where the parked cars stand, kerbside, and which way they face; the first is a few steps ahead of the street start.</summary>
     public static readonly (Vector3 at, float yaw)[] ParkedCars =
     [
-        (new Vector3(592.5f, 0, 470), 0), (new Vector3(592.5f, 0, 478), 0), (new Vector3(587.5f, 0, 560), 180),
-        (new Vector3(532, 0.1f, 417.6f), 90), (new Vector3(350, 0, 335.5f), 270), (new Vector3(680, 0, 922.5f), 270),
+        (new Vector3(532, 0.1f, 417.6f), 90), (new Vector3(592.5f, 0, 470), 0), (new Vector3(592.5f, 0, 478), 0),
+        (new Vector3(587.5f, 0, 560), 180), (new Vector3(350, 0, 335.5f), 270), (new Vector3(680, 0, 922.5f), 270),
         (new Vector3(792.5f, 0, 175), 0), (new Vector3(242.5f, 0, 150), 0),
     ];
 
