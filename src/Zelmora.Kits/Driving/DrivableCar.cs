@@ -50,6 +50,8 @@ public sealed class DrivableCar : Behaviour
     public float Grip = 1.25f;
     /// <summary>Share of rear grip left with the handbrake on: lets the tail slide.</summary>
     public float HandbrakeGrip = 0.35f;
+    /// <summary>Rolling resistance per wheel, newtons per metre per second.</summary>
+    public float RollingResistance = 5f;
     /// <summary>Air drag coefficient (force = drag × speed²).</summary>
     public float Drag = 0.9f;
     /// <summary>Downforce per speed squared, newtons: presses the car down at speed.</summary>
@@ -112,8 +114,10 @@ public sealed class DrivableCar : Behaviour
     {
         body = GetComponent<RigidBody>();
         vehicle = GetComponent<AiVehicle>();
-        model = GetComponent<ModelRenderer>();
     }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame() => model = GetComponent<ModelRenderer>();
 
     /// <inheritdoc />
     protected override void OnEnabled()
@@ -218,7 +222,9 @@ public sealed class DrivableCar : Behaviour
             {
                 var top = Throttle >= 0 ? TopSpeed : ReverseSpeed;
                 var fall = 1f - Math.Clamp(MathF.Abs(ForwardSpeed) / top, 0f, 1f);
-                longitudinal += Throttle * EngineForce * 0.5f * (0.35f + 0.65f * fall);
+                // The governor cuts the engine at its top speed for the direction asked.
+                var governed = MathF.Abs(ForwardSpeed) >= top && ForwardSpeed * Throttle > 0;
+                if (!governed) longitudinal += Throttle * EngineForce * 0.5f * (0.35f + 0.65f * fall);
             }
             var brake = Brake * BrakeForce * 0.25f + (Handbrake && !front ? BrakeForce * 0.3f : 0f);
             if (brake > 0)
@@ -228,7 +234,7 @@ public sealed class DrivableCar : Behaviour
                 longitudinal -= MathF.Sign(along) * MathF.Min(brake, stop);
             }
             // Rolling resistance.
-            longitudinal -= along * 30f;
+            longitudinal -= along * RollingResistance;
             var friction = new Vector2(lateral, longitudinal);
             if (friction.Length() > maxFriction) friction = Vector2.Normalize(friction) * maxFriction;
             ApplyForce(wRight * friction.X + wFwd * friction.Y, r, mass, dt);
