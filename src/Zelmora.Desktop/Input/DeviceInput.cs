@@ -66,6 +66,8 @@ internal sealed class DeviceInput
         {
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
+            v += Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))) - Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
             cx = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             mx += cx;

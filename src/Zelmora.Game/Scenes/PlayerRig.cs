@@ -99,6 +99,14 @@ public static class PlayerRig
         jump.Layer = Layers.Interface;
         jump.AddComponent<Button>().Bind(walker, nameof(WalkingCharacter.Jump));
         SceneKit.Text(jump, "Jump", 22, Color.White);
+        // Held, not clicked: the car reads it each frame.
+        var handbrake = SceneKit.Element(scene, touch, "HandbrakeButton", new Vector2(0.72f, 0.86f), new Vector2(130, 56));
+        handbrake.Layer = Layers.Interface;
+        handbrake.AddComponent<Button>(b => b.Color = new Color(0.75f, 0.2f, 0.18f, 0.95f));
+        SceneKit.Text(handbrake, "Handbrake", 20, Color.White);
+        handbrake.SetActive(false);
+        driver.FootControls = jump;
+        driver.DriveControls = handbrake;
 
         var control = scene.Create("GameControl");
         control.AddComponent<GameControl>(g => g.TouchControls = touch);

@@ -77,6 +77,10 @@ public sealed class DrivableCar : Behaviour
     public float Brake;
     /// <summary>Handbrake held.</summary>
     public bool Handbrake;
+    /// <summary>An on-screen button that works the handbrake while held (touch controls), besides the handbrake key.</summary>
+    public Zelmora.Platform.Interface.Button? HandbrakeButton;
+    /// <summary>The key held for the handbrake.</summary>
+    public string HandbrakeKey = "space";
 
     /// <summary>Speed along the car's forward, metres per second (negative in reverse).</summary>
     public float ForwardSpeed { get; private set; }
@@ -137,7 +141,7 @@ public sealed class DrivableCar : Behaviour
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
         Steer = Math.Clamp(h, -1f, 1f);
-        Handbrake = Input.GetKey("space");
+        Handbrake = Input.GetKey(HandbrakeKey) || HandbrakeButton is { IsHeld: true };
         // Pulling back brakes while rolling forward and reverses once nearly stopped, and the other way round.
         if (v < -0.05f && ForwardSpeed > 1f) { Throttle = 0; Brake = -v; }
         else if (v > 0.05f && ForwardSpeed < -1f) { Throttle = 0; Brake = v; }

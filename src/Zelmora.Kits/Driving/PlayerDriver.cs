@@ -51,10 +51,16 @@ public sealed class PlayerDriver : Behaviour
     public string LeaveText = "Get out";
 
     /// <summary>Where the context button stands while driving, as a screen anchor (0 to 1 from the top left).</summary>
-    public Vector2 DrivingButtonAnchor = new(0.88f, 0.8f);
+    public Vector2 DrivingButtonAnchor = new(0.5f, 0.9f);
 
     /// <summary>Height above the door point at which the button is pinned on screen, metres.</summary>
-    public float ButtonHeight = 1.3f;
+    public float ButtonHeight = 2.3f;
+
+    /// <summary>Controls shown only on foot (the jump button).</summary>
+    public SceneObject? FootControls;
+
+    /// <summary>Controls shown only while driving (the handbrake button), whose button the car then listens to.</summary>
+    public SceneObject? DriveControls;
 
     readonly List<Component> hidden = new();
     readonly List<Component> scratch = new();
@@ -243,6 +249,9 @@ public sealed class PlayerDriver : Behaviour
 
     void SwitchCameras(DrivableCar? car)
     {
+        FootControls?.SetActive(car is null);
+        DriveControls?.SetActive(car is not null);
+        if (car is not null) car.HandbrakeButton = DriveControls?.GetComponentInChildren<Button>(true);
         var cam = CameraObject ?? FindWithTag(Tags.MainCamera);
         if (cam is null) return;
         var foot = cam.GetComponent<PlayerCamera>();

@@ -106,4 +106,35 @@ public class PlayerWindowTests
         Assert.True(above < paint / 10, "the car fills the top of the view: the camera is too low or too close");
         Assert.True(px.DistinctColours(8) > 60, $"the street looks flat: {px.DistinctColours(8)} colours");
     }
+
+    [WindowFact]
+    public void At_a_parked_car_the_Drive_button_shows_beside_its_door()
+    {
+        using var host = new Host();
+        host.Frames(5);
+        var player = host.World.Objects.FindWithTag("Player")!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        // Walk up to the door from behind the car, along the street.
+        var input = host.World.Input;
+        input.SetAxis("Vertical", 1);
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
+        var button = host.World.Objects.FindByName("ContextButton")!;
+        for (var i = 0; i < 900 && !button.ActiveSelf; i++)
+        {
+            var to = car!.DoorWorld - player.Transform.Position;
+            foot.Yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            host.Frames(1);
+        }
+        input.SetAxis("Vertical", 0);
+        host.Frames(20);
+        Assert.True(button.ActiveSelf);
+        using var px = new Pixels(host.Shot("player-at-door.png"));
+        var rect = button.GetComponent<RectLayout>()!.ScreenRect;
+        var face = px.At((int)(rect.X + rect.Width * 0.85f), (int)(rect.Y + rect.Height * 0.5f));
+        Assert.True(face.R > 180 && face.G > 100 && face.B < 90, $"the button face is {face}, not its orange");
+        // It stands over the car, not in a corner.
+        Assert.InRange(rect.Center.X, px.Width * 0.2f, px.Width * 0.8f);
+    }
 }

@@ -121,4 +121,59 @@ public class PlayerRigTests
         Assert.InRange(toPlayer.Length(), 2.5f, 6f);
         Assert.True(Vector3.Dot(Vector3.Normalize(toPlayer), fwd) > 0.9f);
     }
+
+    [Fact]
+    public void In_touch_mode_the_sticks_walk_and_drive_and_the_held_handbrake_button_holds_the_car()
+    {
+        // The player switches to touch controls: the sticks and the jump button show; in a car the jump button gives way to the handbrake.
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(0.3f);
+        var objects = h.World.Objects;
+        var control = objects.FindComponent<GameControl>()!;
+        var touch = objects.FindByName("TouchControls")!;
+        Assert.False(touch.ActiveSelf);
+        control.SetMode(GameControl.Touch);
+        h.Step();
+        Assert.True(touch.ActiveSelf);
+        Assert.Equal(Zelmora.Platform.Input.ControlMode.Touch, h.World.Input.ControlMode);
+
+        // Dragging the move stick up walks forward.
+        var player = objects.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        var stick = objects.FindByName("MoveStick")!.GetComponent<RectLayout>()!.ScreenRect;
+        var input = h.World.Input;
+        input.SetPointer(stick.Center);
+        input.PressPointer();
+        h.Step();
+        input.SetPointer(stick.Center - new Vector2(0, 120));
+        h.RunFor(0.6f);
+        Assert.Equal(1, input.GetAxis("Vertical"), 2);
+        Assert.True(Vector3.Distance(player.Transform.Position, start) > 1.5f);
+        input.ReleasePointer();
+        h.Step();
+        Assert.Equal(0, input.GetAxis("Vertical"));
+
+        var driver = player.GetComponent<PlayerDriver>()!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        driver.Enter(car!);
+        h.Step();
+        var jump = objects.FindByName("JumpButton")!;
+        var handbrake = objects.FindByName("HandbrakeButton")!;
+        Assert.False(jump.ActiveSelf);
+        Assert.True(handbrake.ActiveSelf);
+        input.SetPointer(handbrake.GetComponent<RectLayout>()!.ScreenRect.Center);
+        input.PressPointer();
+        h.Step(2);
+        Assert.True(car!.Handbrake);
+        input.ReleasePointer();
+        h.Step(2);
+        Assert.False(car.Handbrake);
+        driver.Leave();
+        h.Step();
+        Assert.True(jump.ActiveSelf);
+        Assert.False(handbrake.ActiveSelf);
+    }
 }

@@ -190,11 +190,11 @@ public class PlayerDriverTests
         r.H.Step();
         var anchor = r.Button.GetComponent<RectLayout>()!.AnchorMin;
         // Looking across the car from its left, its nose is on the screen's left: the door, 3 m behind or ahead
-        // of the eye along the car, lands left or right of centre; 1.3 m up from the ground is a little below eye height.
+        // of the eye along the car, lands left or right of centre, at its pin height above the door.
         var tan = MathF.Tan(30f * MathF.PI / 180f);
         var aspect = (float)r.H.World.Screen.Width / r.H.World.Screen.Height;
         Assert.Equal(0.5f + side * 0.5f * 3f / (8f * tan * aspect), anchor.X, 0.01f);
-        Assert.Equal(0.5f + 0.5f * 0.3f / (8f * tan), anchor.Y, 0.01f);
+        Assert.Equal(0.5f - 0.5f * (r.Driver.ButtonHeight - 1.6f) / (8f * tan), anchor.Y, 0.01f);
     }
 
     [Fact]
