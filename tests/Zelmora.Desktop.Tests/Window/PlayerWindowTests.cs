@@ -116,7 +116,8 @@ public class PlayerWindowTests
         DrivableCar? car = null;
         foreach (var c in DrivableCar.Live)
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
-        // Walk up to the door from behind the car, along the street.
+        // Walk up to the door from a few steps behind the car, along the street.
+        player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
         var input = host.World.Input;
         input.SetAxis("Vertical", 1);
         var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
