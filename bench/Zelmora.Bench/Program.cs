@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics or city.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, crossing or player.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -14,10 +14,12 @@ public static class Program
                 return Frame.FrameLoopBench.Run(rest);
             case "physics":
                 return Physics.PhysicsBenchmark.Run(rest);
-            case "city":
+            case "crossing":
                 return City.CityCrossingBench.Run(rest);
+            case "player":
+                return Frame.PlayerBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, crossing, player.");
                 return 2;
         }
     }

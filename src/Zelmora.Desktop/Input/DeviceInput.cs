@@ -9,6 +9,7 @@ internal sealed class DeviceInput
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] map = BuildMap();
     Vector2 lastPointer;
+    int samples;
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -53,7 +54,11 @@ internal sealed class DeviceInput
 
         var h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
         var v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
+        // The first samples measure from wherever the pointer was before the window had it, and a jump of a large
+        // part of the screen in one frame is the pointer being warped or refocused: neither is a look.
         var delta = Raylib.GetMouseDelta();
+        if (samples < 3 || MathF.Abs(delta.X) > Raylib.GetScreenWidth() * 0.3f || MathF.Abs(delta.Y) > Raylib.GetScreenHeight() * 0.3f) delta = Vector2.Zero;
+        if (samples < 3) samples++;
         var mx = delta.X * MouseSensitivity;
         var my = -delta.Y * MouseSensitivity;
         float cx = 0, cy = 0;
@@ -61,6 +66,8 @@ internal sealed class DeviceInput
         {
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
+            v += Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))) - Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
             cx = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             mx += cx;

@@ -33,7 +33,7 @@ public static class HomeScene
         BuildGym(b);
         b.Finish();
         var player = PlayerRig.CreatePlayer(scene, Spawn, 0);
-        PlayerRig.CreateCamera(scene, player, farClip: 120, new Vector3(0, 2.3f, -3f), pitch: 16);
+        PlayerRig.CreateCamera(scene, player, farClip: 120);
         PlaceExit(scene, player);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);

@@ -1,53 +1,53 @@
 using System.Numerics;
 using Zelmora.Game.Progress;
+using Zelmora.Kits.Character;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
-using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 using Scene = Zelmora.Platform.Scenes.Scene;
 
 namespace Zelmora.Game.Scenes;
 
-/// <summary>The player's body, marker and camera, and the save system, as every walkable scene places them.</summary>
+/// <summary>
+/// The player as every walkable scene places it: the kit's walking character with its "Target" marker, the on-foot and car cameras,
+/// the controls (context button, touch sticks, game control), and the save system.
+/// </summary>
 public static class PlayerRig
 {
-    /// <summary>The player's capsule radius.</summary>
-    public const float Radius = 0.4f;
+    /// <summary>Text and key of the context button.</summary>
+    public const string ContextKey = "e";
 
-    /// <summary>The player's height.</summary>
-    public const float Height = 1.8f;
-
-    /// <summary>The player on foot: tagged "Player", a capsule on an upright dynamic body, with the "Target" marker below it.</summary>
+    /// <summary>The player on foot at a position, facing a yaw in degrees.</summary>
     public static SceneObject CreatePlayer(Scene scene, Vector3 position, float yaw)
     {
         var player = scene.Create("Player", position);
-        player.Tag = "Player";
-        player.Layer = Layers.Player;
         player.Transform.Rotation = Euler.Yaw(yaw);
-        player.AddComponent<RigidBody>(b => { b.Mass = 70; b.KeepUpright = true; });
-        player.AddComponent<CapsuleCollider>(c => { c.Radius = Radius; c.Height = Height; c.Center = new Vector3(0, Height * 0.5f, 0); });
-        player.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Capsule; r.Size = new Vector3(Radius * 2, Height, Radius * 2); r.Offset = new Vector3(0, Height * 0.5f, 0); r.Color = Color.FromBytes(40, 90, 170); });
-        var head = player.CreateChild("Head", new Vector3(0, Height - 0.15f, 0.12f));
-        head.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Sphere; r.Size = new Vector3(0.34f); r.Color = Color.FromBytes(226, 190, 160); });
-        var marker = player.CreateChild("Target", new Vector3(0, 1, 0));
-        marker.Tag = "Target";
-        marker.Layer = Layers.Player;
-        marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; });
+        PlayerBuilder.Build(player);
         return player;
     }
 
-    /// <summary>The main camera, behind and above the player, looking a little down.</summary>
-    public static SceneObject CreateCamera(Scene scene, SceneObject player, float farClip) =>
-        CreateCamera(scene, player, farClip, new Vector3(0, 2.6f, -5.5f), pitch: 12);
-
-    /// <summary>The main camera at an offset from the player, pitched down by some degrees.</summary>
-    public static SceneObject CreateCamera(Scene scene, SceneObject player, float farClip, Vector3 offset, float pitch)
+    /// <summary>
+    /// The main camera behind the player with the kit's on-foot and car cameras, and the controls that go with them.
+    /// In "City" the on-foot camera puts the player at the save system's pending arrival on its first frame.
+    /// </summary>
+    public static SceneObject CreateCamera(Scene scene, SceneObject player, float farClip)
     {
-        _ = scene;
-        var camera = player.CreateChild("Main Camera", offset);
+        var yaw = Euler.YawOf(player.Transform.Rotation);
+        var camera = scene.Create("Main Camera", player.Transform.Position + Vector3.Transform(new Vector3(0, 2.6f, -4.2f), Euler.Yaw(yaw)));
         camera.Tag = Tags.MainCamera;
-        camera.Transform.LocalRotation = Euler.FromDegrees(pitch, 0, 0);
+        // Its starting yaw and pitch are what the on-foot camera takes up on its first frame.
+        camera.Transform.Rotation = Euler.FromDegrees(12, yaw, 0);
         camera.AddComponent<Camera>(c => { c.FarClip = farClip; c.FieldOfView = 60; });
+        var foot = PlayerBuilder.AddCameras(camera, player);
+        foot.ArrivalSource = static () => SaveSystem.instance is { saved: true } s ? new ArrivalPose(s.pos, s.rot) : null;
+        var walker = player.GetComponent<WalkingCharacter>()!;
+        walker.Camera = camera;
+        var driver = player.GetComponent<PlayerDriver>()!;
+        driver.CameraObject = camera;
+        CreateControls(scene, walker, driver);
         return camera;
     }
 
@@ -70,5 +70,45 @@ public static class PlayerRig
         var o = scene.Create("SaveSystem");
         o.AddComponent<SaveSystem>();
         return o;
+    }
+
+    // The context button shows at a car's door; the sticks and the jump button only in touch mode.
+    static void CreateControls(Scene scene, WalkingCharacter walker, PlayerDriver driver)
+    {
+        var hud = scene.Create("PlayerControls");
+        hud.Layer = Layers.Interface;
+        hud.AddComponent<RectLayout>(r => r.Stretch());
+
+        var context = SceneKit.Element(scene, hud, "ContextButton", new Vector2(0.5f, 0.6f), new Vector2(170, 52));
+        context.Layer = Layers.Interface;
+        context.AddComponent<Button>(b => { b.KeyHint = ContextKey; b.Color = new Color(0.95f, 0.62f, 0.12f, 0.95f); }).Bind(driver, nameof(PlayerDriver.Use));
+        driver.ContextLabel = SceneKit.Text(context, driver.EnterText, 24, Color.White);
+        driver.ContextButton = context;
+        context.SetActive(false);
+
+        var touch = SceneKit.Element(scene, hud, "TouchControls", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        touch.Layer = Layers.Interface;
+        touch.GetComponent<RectLayout>()!.Stretch();
+        var move = SceneKit.Element(scene, touch, "MoveStick", new Vector2(0.14f, 0.76f), new Vector2(200, 200));
+        move.Layer = Layers.Interface;
+        move.AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
+        var look = SceneKit.Element(scene, touch, "CameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200));
+        look.Layer = Layers.Interface;
+        look.AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; s.Radius = 80; });
+        var jump = SceneKit.Element(scene, touch, "JumpButton", new Vector2(0.72f, 0.86f), new Vector2(110, 56));
+        jump.Layer = Layers.Interface;
+        jump.AddComponent<Button>().Bind(walker, nameof(WalkingCharacter.Jump));
+        SceneKit.Text(jump, "Jump", 22, Color.White);
+        // Held, not clicked: the car reads it each frame.
+        var handbrake = SceneKit.Element(scene, touch, "HandbrakeButton", new Vector2(0.72f, 0.86f), new Vector2(130, 56));
+        handbrake.Layer = Layers.Interface;
+        handbrake.AddComponent<Button>(b => b.Color = new Color(0.75f, 0.2f, 0.18f, 0.95f));
+        SceneKit.Text(handbrake, "Handbrake", 20, Color.White);
+        handbrake.SetActive(false);
+        driver.FootControls = jump;
+        driver.DriveControls = handbrake;
+
+        var control = scene.Create("GameControl");
+        control.AddComponent<GameControl>(g => g.TouchControls = touch);
     }
 }

@@ -43,7 +43,7 @@ public static class TirScene
         BuildRange(b);
         b.Finish();
         var player = PlayerRig.CreatePlayer(scene, Spawn, 0);
-        PlayerRig.CreateCamera(scene, player, farClip: 500, new Vector3(0, 2.3f, -3.6f), pitch: 8);
+        PlayerRig.CreateCamera(scene, player, farClip: 500);
         PlaceExit(scene, player);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);

@@ -32,10 +32,6 @@ public static class WalletScene
     {
         BuildRoom(scene);
 
-        var camera = scene.Create("Main Camera", new Vector3(0, 14f, -HalfSize - 6f));
-        camera.Tag = Tags.MainCamera;
-        camera.Transform.LookAt(new Vector3(0, 0, 1f));
-        camera.AddComponent<Camera>(c => c.FieldOfView = 60f);
         PlayerRig.CreateSun(scene);
 
         var notice = scene.Create("RewardUnavailable");
@@ -124,23 +120,8 @@ public static class WalletScene
 
     static void BuildPlayer(Scene scene)
     {
-        var player = scene.Create("Player", PlayerStart);
-        player.Tag = "Player";
-        player.Layer = Layers.Player;
-        player.Transform.LookAt(PlayerStart + Vector3.UnitZ);
-        player.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = MeshShape.Capsule;
-            r.Size = new Vector3(0.8f, 2f, 0.8f);
-            r.Color = new Color(0.9f, 0.4f, 0.2f);
-        });
-        player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; });
-        player.AddComponent<RigidBody>(b => { b.Mass = 70f; b.KeepUpright = true; });
-
-        var marker = player.CreateChild("Target");
-        marker.Tag = "Target";
-        marker.Layer = Layers.Player;
-        marker.AddComponent<SphereCollider>(c => c.Radius = 0.45f);
-        marker.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        // Just inside the door, facing into the room.
+        var player = PlayerRig.CreatePlayer(scene, PlayerStart, 0);
+        PlayerRig.CreateCamera(scene, player, farClip: 200);
     }
 }

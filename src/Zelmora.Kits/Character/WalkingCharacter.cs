@@ -87,6 +87,7 @@ public sealed class WalkingCharacter : Behaviour
     float airTime;
     float strikeTimer;
     float jumpGrace;
+    int strikeCount;
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -128,7 +129,10 @@ public sealed class WalkingCharacter : Behaviour
         var len = move.Length();
         if (len > 1f) move /= len;
         MoveInput = move;
-        if (animator is not null && animator.ConsumeTrigger(StrikeTrigger)) strikeTimer = StrikeSeconds;
+        // The trigger is left set for the drawn model's motion to consume; a new one shows as a higher count.
+        var strikes = animator?.TriggerCount(StrikeTrigger) ?? 0;
+        if (strikes > strikeCount) strikeTimer = StrikeSeconds;
+        strikeCount = strikes;
         if (strikeTimer > 0) strikeTimer -= Time.Delta;
         animator?.SetBool(StrikingParameter, strikeTimer > 0);
     }

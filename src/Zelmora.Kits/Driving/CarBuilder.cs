@@ -18,7 +18,7 @@ public static class CarBuilder
         car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.0f, 4.4f); c.Center = new Vector3(0, 0.95f, 0); });
         car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.EmptyOff);
         var drive = car.AddComponent<DrivableCar>();
-        TrafficTemplates.AddCarLooks(car, paint, police);
+        car.AddComponent<ModelRenderer>(m => { m.Kind = police ? ModelKind.PoliceCar : ModelKind.Car; m.Color = paint; });
         if (police) car.AddComponent<Zelmora.Platform.Audio.AudioSource>(a => { a.Clip = "siren"; a.Loop = true; a.PlayOnStart = true; a.Enabled = false; });
         return drive;
     }

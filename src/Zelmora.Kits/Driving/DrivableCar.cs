@@ -3,6 +3,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Timing;
 
 namespace Zelmora.Kits.Driving;
@@ -49,6 +50,8 @@ public sealed class DrivableCar : Behaviour
     public float Grip = 1.25f;
     /// <summary>Share of rear grip left with the handbrake on: lets the tail slide.</summary>
     public float HandbrakeGrip = 0.35f;
+    /// <summary>Rolling resistance per wheel, newtons per metre per second.</summary>
+    public float RollingResistance = 5f;
     /// <summary>Air drag coefficient (force = drag × speed²).</summary>
     public float Drag = 0.9f;
     /// <summary>Downforce per speed squared, newtons: presses the car down at speed.</summary>
@@ -74,6 +77,10 @@ public sealed class DrivableCar : Behaviour
     public float Brake;
     /// <summary>Handbrake held.</summary>
     public bool Handbrake;
+    /// <summary>An on-screen button that works the handbrake while held (touch controls), besides the handbrake key.</summary>
+    public Zelmora.Platform.Interface.Button? HandbrakeButton;
+    /// <summary>The key held for the handbrake.</summary>
+    public string HandbrakeKey = "space";
 
     /// <summary>Speed along the car's forward, metres per second (negative in reverse).</summary>
     public float ForwardSpeed { get; private set; }
@@ -94,6 +101,7 @@ public sealed class DrivableCar : Behaviour
     readonly bool[] grounded = new bool[4];
     RigidBody? body;
     AiVehicle? vehicle;
+    ModelRenderer? model;
     Vector3 dv, dw;
 
     /// <summary>Cars that can be entered now, in the running world.</summary>
@@ -113,6 +121,9 @@ public sealed class DrivableCar : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void OnFirstFrame() => model = GetComponent<ModelRenderer>();
+
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         live ??= new List<DrivableCar>();
@@ -125,11 +136,12 @@ public sealed class DrivableCar : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (model is not null && model.WheelSteer != SteerAngle) model.WheelSteer = SteerAngle;
         if (!IsPlayerDriving) return;
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
         Steer = Math.Clamp(h, -1f, 1f);
-        Handbrake = Input.GetKey("space");
+        Handbrake = Input.GetKey(HandbrakeKey) || HandbrakeButton is { IsHeld: true };
         // Pulling back brakes while rolling forward and reverses once nearly stopped, and the other way round.
         if (v < -0.05f && ForwardSpeed > 1f) { Throttle = 0; Brake = -v; }
         else if (v > 0.05f && ForwardSpeed < -1f) { Throttle = 0; Brake = v; }
@@ -214,7 +226,9 @@ public sealed class DrivableCar : Behaviour
             {
                 var top = Throttle >= 0 ? TopSpeed : ReverseSpeed;
                 var fall = 1f - Math.Clamp(MathF.Abs(ForwardSpeed) / top, 0f, 1f);
-                longitudinal += Throttle * EngineForce * 0.5f * (0.35f + 0.65f * fall);
+                // The governor cuts the engine at its top speed for the direction asked.
+                var governed = MathF.Abs(ForwardSpeed) >= top && ForwardSpeed * Throttle > 0;
+                if (!governed) longitudinal += Throttle * EngineForce * 0.5f * (0.35f + 0.65f * fall);
             }
             var brake = Brake * BrakeForce * 0.25f + (Handbrake && !front ? BrakeForce * 0.3f : 0f);
             if (brake > 0)
@@ -224,7 +238,7 @@ public sealed class DrivableCar : Behaviour
                 longitudinal -= MathF.Sign(along) * MathF.Min(brake, stop);
             }
             // Rolling resistance.
-            longitudinal -= along * 30f;
+            longitudinal -= along * RollingResistance;
             var friction = new Vector2(lateral, longitudinal);
             if (friction.Length() > maxFriction) friction = Vector2.Normalize(friction) * maxFriction;
             ApplyForce(wRight * friction.X + wFwd * friction.Y, r, mass, dt);

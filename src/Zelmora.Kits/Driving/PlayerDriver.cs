@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
@@ -40,7 +41,30 @@ public sealed class PlayerDriver : Behaviour
     /// <summary>The status the car gets when the player leaves it.</summary>
     public int StatusOnLeave = AiVehicle.EmptyOn;
 
-    readonly List<MeshRenderer> hidden = new();
+    /// <summary>The context button's text, when it has one: "Drive" at a door, "Get out" in a car.</summary>
+    public Label? ContextLabel;
+
+    /// <summary>Text of the context button at a car's door.</summary>
+    public string EnterText = "Drive";
+
+    /// <summary>Text of the context button while driving.</summary>
+    public string LeaveText = "Get out";
+
+    /// <summary>Where the context button stands while driving, as a screen anchor (0 to 1 from the top left).</summary>
+    public Vector2 DrivingButtonAnchor = new(0.5f, 0.9f);
+
+    /// <summary>Height above the door point at which the button is pinned on screen, metres.</summary>
+    public float ButtonHeight = 2.3f;
+
+    /// <summary>Controls shown only on foot (the jump button).</summary>
+    public SceneObject? FootControls;
+
+    /// <summary>Controls shown only while driving (the handbrake button), whose button the car then listens to.</summary>
+    public SceneObject? DriveControls;
+
+    readonly List<Component> hidden = new();
+    readonly List<Component> scratch = new();
+    long usedFrame = -1;
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -49,12 +73,15 @@ public sealed class PlayerDriver : Behaviour
         CarInReach = Car is null ? FindCarInReach() : null;
         var offer = Car is not null ? CanLeave() : CarInReach is not null;
         if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
-        if (Input.GetKeyDown(Key)) Use();
+        if (offer) PlaceButton();
+        // A button carrying the key as its hint has already been pressed by it this frame.
+        if (Input.GetKeyDown(Key) && usedFrame != Time.FrameCount) Use();
     }
 
     /// <summary>Gets in the car in reach, or out of the car driven; bound to the context button.</summary>
     public void Use()
     {
+        usedFrame = Time.FrameCount;
         if (Car is not null) { Leave(); return; }
         var car = CarInReach ?? FindCarInReach();
         if (car is not null) Enter(car);
@@ -171,12 +198,46 @@ public sealed class PlayerDriver : Behaviour
     void HideLooks()
     {
         hidden.Clear();
-        Object.GetComponentsInChildren(hidden);
-        for (var i = hidden.Count - 1; i >= 0; i--)
+        scratch.Clear();
+        Object.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
         {
-            if (!hidden[i].Enabled) { hidden.RemoveAt(i); continue; }
-            hidden[i].Enabled = false;
+            if (c is not (MeshRenderer or ModelRenderer) || !c.Enabled) continue;
+            c.Enabled = false;
+            hidden.Add(c);
         }
+        scratch.Clear();
+    }
+
+    // Pins the button beside the driver's door on screen while on foot; in a car it keeps its corner.
+    void PlaceButton()
+    {
+        if (ContextButton is null) return;
+        var rect = ContextButton.GetComponent<RectLayout>();
+        if (ContextLabel is not null)
+        {
+            var text = Car is not null ? LeaveText : EnterText;
+            if (!ReferenceEquals(ContextLabel.Text, text)) ContextLabel.Text = text;
+        }
+        if (rect is null) return;
+        var anchor = DrivingButtonAnchor;
+        if (Car is null && CarInReach is not null && ScreenPoint(CarInReach.DoorWorld + new Vector3(0, ButtonHeight, 0), out var onScreen))
+            anchor = new Vector2(Math.Clamp(onScreen.X, 0.08f, 0.92f), Math.Clamp(onScreen.Y, 0.08f, 0.92f));
+        if (rect.AnchorMin != anchor) rect.AnchorMin = rect.AnchorMax = anchor;
+    }
+
+    bool ScreenPoint(Vector3 world, out Vector2 anchor)
+    {
+        anchor = default;
+        var camObject = CameraObject ?? FindWithTag(Tags.MainCamera);
+        var cam = camObject?.GetComponent<Camera>();
+        if (camObject is null || cam is null) return false;
+        var local = Vector3.Transform(world - camObject.Transform.Position, Quaternion.Inverse(camObject.Transform.Rotation));
+        if (local.Z < 0.2f) return false;
+        var tan = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : cam.Aspect;
+        anchor = new Vector2(0.5f + 0.5f * local.X / (local.Z * tan * aspect), 0.5f - 0.5f * local.Y / (local.Z * tan));
+        return true;
     }
 
     void ShowLooks()
@@ -188,6 +249,9 @@ public sealed class PlayerDriver : Behaviour
 
     void SwitchCameras(DrivableCar? car)
     {
+        FootControls?.SetActive(car is null);
+        DriveControls?.SetActive(car is not null);
+        if (car is not null) car.HandbrakeButton = DriveControls?.GetComponentInChildren<Button>(true);
         var cam = CameraObject ?? FindWithTag(Tags.MainCamera);
         if (cam is null) return;
         var foot = cam.GetComponent<PlayerCamera>();

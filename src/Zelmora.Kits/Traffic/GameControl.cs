@@ -56,5 +56,7 @@ public sealed class GameControl : Behaviour
     {
         shown = ControlMode;
         TouchControls?.SetActive(ControlMode == Touch);
+        // The platform's pointer handling follows the mode: sticks take the pointer only in touch mode.
+        if (ControlMode is KeyboardMouse or Touch) World.Input.ControlMode = (Zelmora.Platform.Input.ControlMode)ControlMode;
     }
 }

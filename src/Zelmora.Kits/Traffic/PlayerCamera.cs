@@ -10,10 +10,13 @@ namespace Zelmora.Kits.Traffic;
 public sealed class PlayerCamera : Behaviour
 {
     /// <summary>
-    /// Where the game tells the camera about a pending arrival (a saved position and yaw), or null when there is none.
-    /// The game sets it once; the kit does not know where the pose is kept.
+    /// Asked once, on the first frame in <see cref="ArrivalScene"/>: the pending arrival (a saved position and yaw), or null when there is none.
+    /// The scene sets it; the kit does not know where the pose is kept.
     /// </summary>
-    public static Func<ArrivalPose?>? ArrivalSource;
+    public Func<ArrivalPose?>? ArrivalSource;
+
+    /// <summary>Whether the first frame put the target at a pending arrival.</summary>
+    public bool ArrivalApplied { get; private set; }
 
     /// <summary>The scene in which a pending arrival is put back.</summary>
     public const string ArrivalScene = "City";
@@ -80,13 +83,14 @@ public sealed class PlayerCamera : Behaviour
         var target = Target;
         if (target is not null && Scenes.ActiveSceneName == ArrivalScene && ArrivalSource?.Invoke() is { } pose)
         {
-            target.Transform.Position = pose.Position;
-            var t = target.Transform.Rotation;
-            target.Transform.Rotation = Euler.FromDegrees(t.X, pose.Yaw, t.Z);
+            // Pitch and roll are the camera's own rotation components read as degrees: next to nothing for an upright camera.
             var c = Transform.Rotation;
-            Transform.Rotation = Euler.FromDegrees(c.X, pose.Yaw, c.Z);
+            var turned = Euler.FromDegrees(c.X, pose.Yaw, c.Z);
+            target.Transform.SetPositionAndRotation(pose.Position, turned);
+            Transform.Rotation = turned;
             var body = target.GetComponent<Zelmora.Platform.Physics.RigidBody>();
             if (body is not null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+            ArrivalApplied = true;
         }
         Screen.CursorVisible = VisibleMouseCursor;
         var e = Transform.EulerAngles;

@@ -31,7 +31,6 @@ public static class CityBuilder
         var spawn = CityLayout.DefaultSpawn;
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
         var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
-        camera.AddComponent<ArrivalPose>(a => a.target = player);
         PlaceDoors(scene, city, player);
         PlaceStreaming(scene, camera, spawn.Position);
         PlayerRig.PlaceSaveSystem(scene);

@@ -122,8 +122,8 @@ public sealed class CityLayout
     /// <summary>Where the boat waits, at the end of the pier.</summary>
     public Vector3 BoatDock => new(LakeCenter.X - LakeRadii.X * 0.8f, WaterLevel, LakeCenter.Y);
 
-    /// <summary>Where the player starts when no arrival is pending: in front of the house.</summary>
-    public static ArrivalPoint DefaultSpawn => Arrivals[0];
+    /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street.</summary>
+    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 415), 90);
 
     /// <summary>Makes the city for a seed.</summary>
     public static CityLayout Generate(int seed = 1)

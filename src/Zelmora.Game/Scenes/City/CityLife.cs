@@ -22,11 +22,11 @@ namespace Zelmora.Game.Scenes.City;
 /// </summary>
 public static class CityLife
 {
-    /// <summary>Where the parked cars stand, kerbside, and which way they face.</summary>
+    /// <summary>Where the parked cars stand, kerbside, and which way they face; the first is a few steps ahead of the street start.</summary>
     public static readonly (Vector3 at, float yaw)[] ParkedCars =
     [
-        (new Vector3(592.5f, 0, 470), 0), (new Vector3(592.5f, 0, 478), 0), (new Vector3(587.5f, 0, 560), 180),
-        (new Vector3(560, 0, 417.5f), 90), (new Vector3(350, 0, 335.5f), 270), (new Vector3(680, 0, 922.5f), 270),
+        (new Vector3(532, 0.1f, 417.6f), 90), (new Vector3(592.5f, 0, 470), 0), (new Vector3(592.5f, 0, 478), 0),
+        (new Vector3(587.5f, 0, 560), 180), (new Vector3(350, 0, 335.5f), 270), (new Vector3(680, 0, 922.5f), 270),
         (new Vector3(792.5f, 0, 175), 0), (new Vector3(242.5f, 0, 150), 0),
     ];
 
@@ -86,7 +86,7 @@ public static class CityLife
         {
             Color[] paints = [Color.FromBytes(180, 30, 30), Color.FromBytes(30, 70, 160), Color.FromBytes(230, 230, 230), Color.FromBytes(40, 40, 44), Color.FromBytes(230, 180, 30)];
             var template = scene.CreateTemplate("ParkedCar" + i);
-            CityTemplates.BuildCar(template, new Vector3(1.8f, 1.4f, 4.2f), 1200, paints[i % paints.Length]);
+            CarBuilder.Build(template, paints[i % paints.Length]);
             template.Transform.SetPositionAndRotation(at, Euler.Yaw(yaw));
             var marker = scene.Create("ParkedCar" + i + "_pos", at);
             var keeper = scene.Create("ParkedCar" + i + "_keeper", at);

@@ -27,7 +27,8 @@ public class WalletSceneTests
         var marker = objects.FindWithTag("Target")!;
         Assert.Equal("0", balance.Text);
         Assert.NotNull(objects.FindWithTag("Player"));
-        Assert.NotNull(marker.GetComponent<RigidBody>());
+        // The marker rides on the player's body, so triggers see it move.
+        Assert.NotNull(marker.GetComponentInParent<RigidBody>());
         Assert.NotNull(objects.FindWithTag(Tags.MainCamera)!.GetComponent<Camera>());
         Assert.False(objects.FindByName("RewardUnavailable")!.ActiveSelf);
 

@@ -142,4 +142,81 @@ public class PlayerDriverTests
         Assert.Contains("Bare", e.Message);
         Assert.Null(r.Driver.Car);
     }
+
+    [Fact]
+    public void A_context_button_carrying_the_key_is_pressed_once_per_tap_and_tells_what_it_does()
+    {
+        // The on-screen button has the hint "e": a tap of the key gets in (not in and straight out again), the next tap gets out.
+        using var r = new Rig();
+        r.Button.AddComponent<RectLayout>(l => l.Place(new Vector2(0.5f, 0.5f), new Vector2(160, 50)));
+        var label = r.Button.AddComponent<Label>();
+        r.Button.AddComponent<Button>(b => b.KeyHint = "e").Bind(r.Driver, nameof(PlayerDriver.Use));
+        r.Driver.ContextLabel = label;
+        r.StandAtDoor();
+        r.H.Step();
+        Assert.True(r.Button.ActiveSelf);
+        Assert.Equal(r.Driver.EnterText, label.Text);
+        r.PressE();
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        Assert.Equal(1, r.Button.GetComponent<Button>()!.PressCount);
+        Assert.Equal(r.Driver.LeaveText, label.Text);
+        Assert.Equal(r.Driver.DrivingButtonAnchor, r.Button.GetComponent<RectLayout>()!.AnchorMin);
+        r.PressE();
+        Assert.Equal(AiVehicle.EmptyOn, r.Status.Status);
+        Assert.Equal(2, r.Button.GetComponent<Button>()!.PressCount);
+        // A click on the button does the same as the key.
+        r.StandAtDoor();
+        r.H.Step();
+        r.Button.GetComponent<Button>()!.Press();
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+    }
+
+    [Theory]
+    // The eye stands behind (-1) or ahead of (1) the door along the car.
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void At_the_door_the_button_is_pinned_beside_the_door_on_screen(float side)
+    {
+        using var r = new Rig();
+        r.Button.AddComponent<RectLayout>(l => l.Place(new Vector2(0.5f, 0.5f), new Vector2(160, 50)));
+        r.Camera.GetComponent<PlayerCamera>()!.Enabled = false;
+        r.StandAtDoor();
+        // A camera 8 m out from the car's left side, looking across it, shifted along the car.
+        var door = r.Car.DoorWorld;
+        var carLeft = -r.Car.Transform.Right;
+        var eye = door + carLeft * 8f + new Vector3(0, 1.6f, 0) + r.Car.Transform.Forward * (3f * side);
+        r.Camera.Transform.Position = eye;
+        r.Camera.Transform.Rotation = Transform.LookRotation(-carLeft, Vector3.UnitY);
+        r.H.Step();
+        var anchor = r.Button.GetComponent<RectLayout>()!.AnchorMin;
+        // Looking across the car from its left, its nose is on the screen's left: the door, 3 m behind or ahead
+        // of the eye along the car, lands left or right of centre, at its pin height above the door.
+        var tan = MathF.Tan(30f * MathF.PI / 180f);
+        var aspect = (float)r.H.World.Screen.Width / r.H.World.Screen.Height;
+        Assert.Equal(0.5f + side * 0.5f * 3f / (8f * tan * aspect), anchor.X, 0.01f);
+        Assert.Equal(0.5f - 0.5f * (r.Driver.ButtonHeight - 1.6f) / (8f * tan), anchor.Y, 0.01f);
+    }
+
+    [Fact]
+    public void While_driving_the_Target_marker_still_enters_triggers_along_the_road()
+    {
+        using var r = new Rig();
+        var seen = new List<string>();
+        var zone = r.H.World.Create("Checkpoint", new Vector3(60, 1, 10));
+        zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4, 3, 4); });
+        zone.AddComponent<TriggerLog>(t => t.Seen = seen);
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        r.Car.Transform.Position = new Vector3(60, 0, 10);
+        r.H.Step(3);
+        Assert.Contains("Target", seen);
+    }
+
+    sealed class TriggerLog : Behaviour
+    {
+        public List<string>? Seen;
+
+        protected internal override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
+    }
 }

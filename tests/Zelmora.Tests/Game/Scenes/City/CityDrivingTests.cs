@@ -1,0 +1,117 @@
+using System.Numerics;
+using Zelmora.Game.Scenes;
+using Zelmora.Game.Scenes.City;
+using Zelmora.Kits.Character;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Tests.Game.Scenes.City;
+
+public class CityDrivingTests
+{
+    static HeadlessWorld Game()
+    {
+        var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        return h;
+    }
+
+    static void Tap(HeadlessWorld h, string key)
+    {
+        h.World.Input.Press(key);
+        h.Step();
+        h.World.Input.Release(key);
+        h.Step();
+    }
+
+    [Fact]
+    public void The_player_walks_to_a_parked_car_drives_it_fifty_metres_down_the_street_and_gets_out()
+    {
+        // A new game starts on the sidewalk with a parked car ahead. The player walks up to its driver's door,
+        // sees the "Drive" button, presses E, drives east along the street, stops and gets out beside the door.
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(0.5f);
+        var objects = h.World.Objects;
+        var player = objects.FindWithTag("Player")!;
+        var driver = player.GetComponent<PlayerDriver>()!;
+        var camera = objects.FindWithTag(Tags.MainCamera)!;
+        var foot = camera.GetComponent<PlayerCamera>()!;
+        var chase = camera.GetComponent<CarCamera>()!;
+        var button = objects.FindByName("ContextButton")!;
+        var marker = objects.FindWithTag("Target")!;
+        Assert.False(button.ActiveSelf);
+
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        Assert.NotNull(car);
+        Assert.Equal(AiVehicle.EmptyOff, car!.Vehicle!.Status);
+        Assert.True(Vector3.Distance(car.DoorWorld, player.Transform.Position) < 25f, "a car waits a few steps from the start");
+
+        // Walk: turn the camera toward the door and push the stick forward.
+        h.World.Input.SetAxis("Vertical", 1);
+        for (var i = 0; i < 1000 && !button.ActiveSelf; i++)
+        {
+            var to = car.DoorWorld - player.Transform.Position;
+            foot.Yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            h.Step();
+        }
+        h.World.Input.SetAxis("Vertical", 0);
+        Assert.True(button.ActiveSelf, "the context button shows at the driver's door");
+        Assert.Equal("Drive", button.GetComponent<Label>()!.Text);
+        Assert.Equal("e", button.GetComponent<Button>()!.KeyHint);
+
+        Tap(h, "e");
+        Assert.Same(car, driver.Car);
+        Assert.Equal(AiVehicle.PlayerDriven, car.Vehicle.Status);
+        Assert.Equal("Vehicle", car.Object.Tag);
+        Assert.True(chase.Enabled);
+        Assert.False(foot.Enabled);
+        Assert.Same(car.Object, chase.Target);
+        Assert.Equal("Get out", button.GetComponent<Label>()!.Text);
+
+        // Drive east in the kerb lane; the chase camera and the marker come along.
+        var start = car.Transform.Position;
+        const float lane = 418.25f;
+        var top = 0f;
+        h.World.Input.SetAxis("Vertical", 1);
+        for (var i = 0; i < 1500 && car.Transform.Position.X - start.X < 50; i++)
+        {
+            var yaw = Euler.YawOf(car.Transform.Rotation);
+            var steer = 0.05f * (90 - yaw) + 0.3f * (car.Transform.Position.Z - lane);
+            h.World.Input.SetAxis("Horizontal", Math.Clamp(steer, -1, 1));
+            h.Step();
+            top = MathF.Max(top, car.ForwardSpeed);
+        }
+        h.World.Input.SetAxis("Horizontal", 0);
+        h.World.Input.SetAxis("Vertical", -1);
+        for (var i = 0; i < 500 && car.ForwardSpeed > 0.5f; i++) h.Step();
+        h.World.Input.SetAxis("Vertical", 0);
+        h.RunFor(0.3f);
+        var travelled = car.Transform.Position - start;
+        Assert.True(travelled.X >= 50, $"drove only {travelled.X} m");
+        Assert.True(top > 12f, $"top speed only {top} m/s");
+        Assert.InRange(car.Transform.Position.Z, lane - 1.5f, lane + 1.5f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f, "the car is upright");
+        Assert.True(Vector3.Distance(marker.Transform.Position, car.Transform.Position) < 2f, "the marker rode along");
+        Assert.True(Vector3.Distance(TrafficManager.Instance!.PlayerPosition, car.Transform.Position) < 2f);
+        var behind = car.Transform.Position - camera.Transform.Position;
+        Assert.True(Vector3.Dot(new Vector3(behind.X, 0, behind.Z), car.Transform.Forward) > 3f, "the chase camera follows behind");
+
+        Tap(h, "e");
+        Assert.Null(driver.Car);
+        Assert.Equal(AiVehicle.EmptyOn, car.Vehicle.Status);
+        Assert.True(foot.Enabled);
+        Assert.False(chase.Enabled);
+        Assert.Null(player.Transform.Parent);
+        Assert.True(Vector3.Distance(player.Transform.Position, car.DoorWorld) < 1.5f, "out beside the driver's door");
+        h.RunFor(1f);
+        Assert.True(player.GetComponent<WalkingCharacter>()!.IsGrounded);
+        Assert.True(Vector3.Distance(player.Transform.Position, car.DoorWorld) < 2f);
+        Assert.True(Vector3.Distance(marker.Transform.Position, player.Transform.Position) < 1.5f);
+    }
+}

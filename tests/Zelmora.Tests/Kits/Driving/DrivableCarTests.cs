@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Tests.Kits.Driving;
+
+public class DrivableCarTests
+{
+    // A long flat road with a car on it that the player drives (status 3).
+    sealed class Rig : IDisposable
+    {
+        public readonly HeadlessWorld H = new();
+        public readonly DrivableCar Car;
+
+        public Rig()
+        {
+            H.LoadEmpty();
+            var road = H.World.Create("Road", new Vector3(0, -0.5f, 0));
+            road.Layer = Layers.Ground;
+            road.AddComponent<BoxCollider>(c => c.Size = new Vector3(3000, 1, 3000));
+            Car = CarBuilder.Build(H.World.Create("Car", new Vector3(0, 0.1f, -1200)), Color.Red);
+            H.RunFor(0.5f);
+            Car.Vehicle!.Status = AiVehicle.PlayerDriven;
+        }
+
+        public RigidBody Body => Car.Body!;
+        public Transform T => Car.Transform;
+        public float Speed => new Vector2(Body.Velocity.X, Body.Velocity.Z).Length();
+        public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(T.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+
+        public void Drive(float h, float v, bool handbrake = false)
+        {
+            H.World.Input.SetAxis("Horizontal", h);
+            H.World.Input.SetAxis("Vertical", v);
+            if (handbrake) H.World.Input.Press("space"); else H.World.Input.Release("space");
+        }
+
+        // Runs while checking that the car stays on its wheels.
+        public float Run(float seconds)
+        {
+            var worst = 0f;
+            for (var t = 0f; t < seconds; t += HeadlessWorld.DefaultFrame)
+            {
+                H.Step();
+                worst = MathF.Max(worst, Tilt);
+            }
+            return worst;
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void Parked_it_rests_on_four_wheels_with_the_brake_on()
+    {
+        using var r = new Rig();
+        r.Car.Vehicle!.Status = AiVehicle.EmptyOff;
+        r.Drive(0, 1);
+        r.H.RunFor(1f);
+        Assert.Equal(4, r.Car.WheelsOnGround);
+        Assert.True(r.Speed < 0.05f, "an empty car does not drive off");
+        Assert.InRange(r.T.Position.Y, -0.15f, 0.15f);
+        Assert.True(r.Tilt < 1f);
+    }
+
+    [Fact]
+    public void Full_throttle_reaches_highway_speed_in_a_straight_line_and_the_brake_stops_it()
+    {
+        using var r = new Rig();
+        r.Drive(0, 1);
+        var tilt = r.Run(12f);
+        Assert.True(r.Speed > 30f, $"only {r.Speed} m/s after 12 s");
+        Assert.True(r.Speed <= r.Car.TopSpeed + 1f);
+        Assert.True(tilt < 6f, $"tilted {tilt} degrees");
+        Assert.True(MathF.Abs(r.T.Position.X) < 1f, $"drifted {r.T.Position.X} m sideways");
+        Assert.Equal(4, r.Car.WheelsOnGround);
+        r.Drive(0, -1);
+        var stopAt = r.T.Position;
+        for (var i = 0; i < 600 && r.Car.ForwardSpeed > 0.5f; i++) r.H.Step();
+        Assert.True(r.Car.ForwardSpeed <= 0.5f);
+        Assert.True(Vector3.Distance(stopAt, r.T.Position) < 140f, "the brakes stop it within a sensible distance");
+        // Held back once stopped, it reverses, slowly.
+        r.Run(4f);
+        Assert.True(r.Car.ForwardSpeed < -2f, $"reversing at {r.Car.ForwardSpeed} m/s, throttle {r.Car.Throttle} brake {r.Car.Brake}");
+        Assert.True(r.Car.ForwardSpeed >= -r.Car.ReverseSpeed - 0.5f);
+    }
+
+    [Theory]
+    // Full lock at speed, with the handbrake pulled for a moment or not: it turns, stays on its wheels and settles.
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0.4f)]
+    public void Hard_steering_at_speed_turns_without_rolling_over(float steer, float handbrakeSeconds)
+    {
+        using var r = new Rig();
+        r.Drive(0, 1);
+        r.Run(6f);
+        Assert.True(r.Speed > 20f);
+        var yaw0 = Euler.YawOf(r.T.Rotation);
+        r.Drive(steer, 1, handbrake: handbrakeSeconds > 0);
+        var tilt = r.Run(MathF.Max(handbrakeSeconds, 0.01f));
+        r.Drive(steer, 1);
+        tilt = MathF.Max(tilt, r.Run(1.5f - handbrakeSeconds));
+        r.Drive(0, 0.3f);
+        tilt = MathF.Max(tilt, r.Run(3f));
+        Assert.True(tilt < 20f, $"tilted {tilt} degrees");
+        Assert.Equal(4, r.Car.WheelsOnGround);
+        var turned = Euler.YawOf(r.T.Rotation) - yaw0;
+        turned = (turned + 540) % 360 - 180;
+        Assert.True(MathF.Sign(turned) == MathF.Sign(steer) && MathF.Abs(turned) > 15f, $"turned {turned} degrees");
+        // Once the wheel is straight the car runs on forwards, not spinning.
+        Assert.True(MathF.Abs(r.Body.AngularVelocity.Y) < 0.5f, $"still spinning at {r.Body.AngularVelocity.Y} rad/s");
+        Assert.True(r.Car.ForwardSpeed > 5f);
+    }
+
+    [Fact]
+    public void The_drawn_front_wheels_follow_the_steering()
+    {
+        using var r = new Rig();
+        r.Drive(1, 0.5f);
+        r.H.RunFor(0.5f);
+        var model = r.Car.Object.GetComponent<ModelRenderer>()!;
+        Assert.True(r.Car.SteerAngle > 10f);
+        Assert.Equal(r.Car.SteerAngle, model.WheelSteer, 0.01f);
+    }
+}
