@@ -54,7 +54,7 @@ public static class CityLife
     public static readonly float[] BusStops = [320, 550, 770];
 
     /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(520, 0, 418.25f), 90);
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 418.25f), 90);
 
     /// <summary>Places everything above into the city scene.</summary>
     public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)

@@ -28,6 +28,14 @@ public class CityLifeTests
 
     static SceneObject Named(HeadlessWorld h, string name) => h.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no {name}");
 
+    // Turns the player and the on-foot camera behind them to a heading, so the camera looks where the player does.
+    static void Face(HeadlessWorld h, float yaw)
+    {
+        Player(h).Transform.Rotation = Euler.Yaw(yaw);
+        var camera = h.World.Objects.FindComponent<PlayerCamera>();
+        if (camera is not null) camera.Yaw = yaw;
+    }
+
     // Puts the player down somewhere and lets the physics step see them there.
     static void Stand(HeadlessWorld h, Vector3 at, int frames = 3)
     {
@@ -35,6 +43,8 @@ public class CityLifeTests
         p.Transform.Position = at;
         var body = p.GetComponent<RigidBody>();
         if (body is not null) body.Velocity = Vector3.Zero;
+        // The follow camera eases after a walking player; a teleport must not leave it behind.
+        h.World.Objects.FindComponent<PlayerCamera>()?.Snap();
         h.Step(frames);
     }
 
@@ -103,19 +113,19 @@ public class CityLifeTests
         Assert.Equal(0, bench.ind);
         var player = Player(h);
         // Far off and looking away: the bench goes.
-        player.Transform.Rotation = Euler.Yaw(0);
+        Face(h, 0);
         Stand(h, at + new Vector3(0, 0.1f, -300));
-        player.Transform.Rotation = Euler.Yaw(180);
+        Face(h, 180);
         Stand(h, at + new Vector3(0, 0.1f, -300));
         Assert.Equal(1, bench.ind);
         Assert.Null(LiveInstance(h, "Bench0"));
         // Near, looking straight at the slab: nothing comes back while it is in view.
-        player.Transform.Rotation = Euler.Yaw(0);
+        Face(h, 0);
         Stand(h, at + new Vector3(0, 0.1f, -20));
         Assert.True(keeper.GetComponent<Zelmora.Platform.Rendering.MeshRenderer>()!.IsVisible);
         Assert.Equal(1, bench.ind);
         // Turning away brings it back where it stood, unrotated.
-        player.Transform.Rotation = Euler.Yaw(180);
+        Face(h, 180);
         Stand(h, at + new Vector3(0, 0.1f, -20));
         Assert.Equal(0, bench.ind);
         var back = LiveInstance(h, "Bench0");
