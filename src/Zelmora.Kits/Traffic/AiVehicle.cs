@@ -89,6 +89,9 @@ public sealed class AiVehicle : Behaviour
     /// <summary>Current speed, metres per second.</summary>
     public float Speed;
 
+    /// <summary>What blocks the view of the player: a chasing car drives straight at the player only with nothing of these between.</summary>
+    public LayerMask ChaseSightMask = LayerMask.FromLayers(Layers.Scenery);
+
     /// <summary>Stopped in front of a light that is not green, or queued behind such a car.</summary>
     public bool WaitingAtLight { get; private set; }
 
@@ -241,7 +244,8 @@ public sealed class AiVehicle : Behaviour
         var chaseTarget = Chase ? FindChaseTarget() : null;
         // Once driving at the player it keeps at it a little farther out, so that overshooting does not send it back to the lanes.
         var directReach = IsChasingDirectly ? ChaseDirectDistance + 15f : ChaseDirectDistance;
-        var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < directReach;
+        var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < directReach
+            && InSight(chaseTarget.Transform.Position);
         if (IsChasingDirectly && !direct) Rejoin();
         IsChasingDirectly = direct;
 
@@ -283,6 +287,14 @@ public sealed class AiVehicle : Behaviour
             }
             if (!IsChasingDirectly) Rejoin();
         }
+    }
+
+    bool InSight(Vector3 target)
+    {
+        var from = Transform.Position + new Vector3(0, 1f, 0);
+        var to = target + new Vector3(0, 1f, 0) - from;
+        var d = to.Length();
+        return d < 0.5f || !Physics.Raycast(from, to / d, d, ChaseSightMask, out _);
     }
 
     // The player or the game took the car over: a sliding car becomes an ordinary body again, left rolling where it is.

@@ -96,6 +96,25 @@ public class PedestrianTests
     }
 
     [Fact]
+    public void A_car_driven_into_a_pedestrian_knocks_them_down_through_the_physics()
+    {
+        var (f, p) = Walker(new Vector3(50, 0, 4));
+        using var _ = f;
+        p.WalkSpeed = 0;
+        f.World.Create("Ground", new Vector3(50, -0.5f, 0)).AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
+        var at = p.Transform.Position;
+        var car = f.World.Create("PlayerCar", at - new Vector3(8, 0, 0));
+        car.Layer = Layers.Vehicle;
+        car.AddComponent<RigidBody>(b => b.Mass = 1200);
+        car.AddComponent<BoxCollider>(b => { b.Size = new Vector3(4.4f, 1.3f, 1.9f); b.Center = new Vector3(0, 0.7f, 0); });
+        car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.PlayerDriven);
+        var body = car.GetComponent<RigidBody>()!;
+        f.World.FixedStepped += () => { if (!p.IsFallen) body.Velocity = new Vector3(9, body.Velocity.Y, 0); };
+        f.H.RunFor(2);
+        Assert.True(p.Hits >= 1, $"the car reached {car.Transform.Position}, the pedestrian stood at {at}");
+    }
+
+    [Fact]
     public void A_strike_knocks_a_pedestrian_down()
     {
         var (f, p) = Walker(new Vector3(50, 0, 4));

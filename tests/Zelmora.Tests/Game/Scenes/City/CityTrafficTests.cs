@@ -229,6 +229,43 @@ public class CityTrafficTests
     }
 
     [Fact]
+    public void Near_cars_drive_as_bodies_on_the_ground_and_far_ones_slide_along_their_lanes()
+    {
+        // The player stands at a downtown corner for a minute; cars come and go past it.
+        using var h = City();
+        var m = TrafficManager.Instance!;
+        Teleport(m.Player!, new Vector3(451, 0.12f, 341));
+        var physicalSeen = new HashSet<AiVehicle>();
+        var travelled = 0f;
+        var age = new Dictionary<AiVehicle, int>();
+        for (var frame = 0; frame < 60 * 50; frame++)
+        {
+            h.Step();
+            foreach (var car in m.Vehicles)
+            {
+                // A new car starts its first step in its second frame and gets its mode then.
+                age[car] = age.GetValueOrDefault(car) + 1;
+                if (car.Status != AiVehicle.AiDriven || age[car] < 3) continue;
+                var body = car.Object.GetComponent<Zelmora.Platform.Physics.RigidBody>()!;
+                var d = Vector3.Distance(car.Transform.Position, m.PlayerPosition);
+                var p = car.Transform.Position;
+                if (d < m.PhysicsRadius - 2)
+                {
+                    Assert.True(car.IsPhysical && !body.IsKinematic, $"a car {d:0} m away is not a body: frame {frame} physical {car.IsPhysical} kinematic {body.IsKinematic} at {p} enabled {car.IsActiveAndEnabled} lane {car.Lane}");
+                    if (physicalSeen.Add(car)) continue;
+                    travelled += body.Velocity.Length() * 0.02f;
+                    Assert.InRange(p.Y, -0.3f, 0.6f);
+                    Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f, $"a car tipped over at {p}");
+                }
+                else if (d > m.PhysicsRadius + 12) Assert.True(!car.IsPhysical && body.IsKinematic, $"a car {d:0} m away is a body");
+                Assert.False(Layout.IsInsideBuilding(new Vector2(p.X, p.Z), -1f), $"a car drove into a building at {p}");
+            }
+        }
+        Assert.True(physicalSeen.Count >= 5, $"{physicalSeen.Count} cars came near");
+        Assert.True(travelled > 500, $"near cars drove {travelled:0} m in all");
+    }
+
+    [Fact]
     public void The_signal_lamps_show_what_the_lights_tell_the_traffic()
     {
         using var h = City();
