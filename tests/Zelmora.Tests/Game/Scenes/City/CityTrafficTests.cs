@@ -122,7 +122,8 @@ public class CityTrafficTests
     [Fact]
     public void A_chasing_patrol_car_closes_on_the_player_through_the_city_streets()
     {
-        // The player stands in the side street z = 520; the patrol starts on the avenue x = 440 below it and must turn into it.
+        // The player stands in the side street z = 520; the patrol starts in the inner lane of the avenue x = 440 below it,
+        // moves over to the outer lane to turn right into the street, and keeps on the player once there.
         var target = new Vector3(530, 0.05f, 520);
         using var f = new TrafficFixture(CityTraffic.BuildNetwork(Layout), target);
         var lane = f.LaneAt(new Vector3(441.75f, 0, 470), Vector3.UnitZ);
@@ -130,9 +131,11 @@ public class CityTrafficTests
         var start = Vector3.Distance(police.Transform.Position, target);
         var closest = start;
         f.World.FixedStepped += () => closest = MathF.Min(closest, Vector3.Distance(police.Transform.Position, f.Player.Transform.Position));
-        var trace = new System.Text.StringBuilder();
-        for (var k = 0; k < 30; k++) { f.H.RunFor(2); trace.Append($"{police.Transform.Position} D{police.IsChasingDirectly} L{police.Lane} s{police.Speed:0.0} w{police.WaitingAtLight} g{police.ObstacleGap:0.0} d{police.IsDestroyed}\n"); }
-        Assert.True(closest < 5 && !police.IsDestroyed, trace.ToString());
+        Assert.Equal(0, f.Net.Lanes[lane].LaneNumber);
+        var turnedRight = false;
+        f.World.FixedStepped += () => turnedRight |= f.Net.Lanes[police.Lane].Turn == TurnKind.Right;
+        f.H.RunFor(60);
+        Assert.True(turnedRight, "turned right into the street");
         Assert.True(start > 90 && start < 110, $"starts {start} m away");
         Assert.True(closest < 5, $"closest approach {closest} m");
         Assert.False(police.IsDestroyed);
