@@ -19,10 +19,10 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Templates of pedestrians; each carries a <see cref="Pedestrian"/>.</summary>
     public List<SceneObject> PedestrianTemplates = new();
 
-    /// <summary>Live vehicles wanted around the player.</summary>
+    /// <summary>Cars of this spawner wanted around the player (parked and garage cars, which also move the shared count, are not among them).</summary>
     public int TargetVehicles = 24;
 
-    /// <summary>Live pedestrians wanted around the player.</summary>
+    /// <summary>Pedestrians of this spawner wanted around the player.</summary>
     public int TargetPedestrians = 20;
 
     /// <summary>Share of new cars that are police cars.</summary>

@@ -142,6 +142,21 @@ public class CityTrafficTests
     }
 
     [Fact]
+    public void A_fleeing_car_gets_away_from_the_player_through_the_city_streets()
+    {
+        // It starts heading toward the player on the avenue; at each junction it takes the way that leads farthest off.
+        var player = new Vector3(441.75f, 0.05f, 600);
+        using var f = new TrafficFixture(CityTraffic.BuildNetwork(Layout), player);
+        var lane = f.LaneAt(new Vector3(441.75f, 0, 470), Vector3.UnitZ);
+        var car = f.Car(lane, 10, speed: 8, setup: a => a.Flee = true);
+        var start = Vector3.Distance(car.Transform.Position, player);
+        f.H.RunFor(40);
+        var end = Vector3.Distance(car.Transform.Position, player);
+        Assert.True(end > start + 150, $"from {start:0} m to {end:0} m");
+        Assert.False(Layout.IsInsideBuilding(new Vector2(car.Transform.Position.X, car.Transform.Position.Z)));
+    }
+
+    [Fact]
     public void The_city_keeps_its_traffic_density_round_a_moving_player_for_five_minutes()
     {
         using var h = City();
