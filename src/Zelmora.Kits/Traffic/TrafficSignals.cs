@@ -88,9 +88,9 @@ public sealed class TrafficSignals : Behaviour
                 var at = n.Position - dir * n.Radius + right * (e.HalfWidth + KerbGap);
                 var post = Object.CreateChild("SignalPost", Vector3.Zero);
                 post.Transform.SetPositionAndRotation(at, Transform.LookRotation(-dir, Vector3.UnitY));
-                post.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.14f, LampHeight + 0.4f, 0.14f); r.Offset = new Vector3(0, (LampHeight + 0.4f) * 0.5f, 0); r.Color = new Color(0.2f, 0.21f, 0.23f); });
+                post.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.14f, LampHeight + 0.4f, 0.14f); r.Offset = new Vector3(0, (LampHeight + 0.4f) * 0.5f, 0); r.Color = new Color(0.2f, 0.21f, 0.23f); r.IsStatic = true; });
                 var head = post.CreateChild("SignalHead", new Vector3(0, LampHeight, 0));
-                head.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(0.4f, 0.9f, 0.3f); r.Color = new Color(0.1f, 0.1f, 0.11f); });
+                head.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(0.4f, 0.9f, 0.3f); r.Color = new Color(0.1f, 0.1f, 0.11f); r.IsStatic = true; });
                 var lamp = head.CreateChild("Lamp", new Vector3(0, 0, 0.16f));
                 var c = net.LightFor(n, a, net.Time);
                 lamps[k] = lamp.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(0.3f, 0.3f, 0.04f); r.Color = ColorOf(c); r.Lit = false; });
