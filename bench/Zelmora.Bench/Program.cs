@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, crossing or player.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing or player.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -14,12 +14,14 @@ public static class Program
                 return Frame.FrameLoopBench.Run(rest);
             case "physics":
                 return Physics.PhysicsBenchmark.Run(rest);
+            case "city":
+                return City.CityTrafficBench.Run(rest);
             case "crossing":
                 return City.CityCrossingBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, crossing, player.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, player.");
                 return 2;
         }
     }

@@ -65,6 +65,9 @@ public sealed class AiVehicle : Behaviour
     /// <summary>Seconds standing still, waits at lights included, after which the car is put back on its way.</summary>
     public float MaxStandSeconds = 26f;
 
+    /// <summary>Sideways speed of a lane change, metres per second.</summary>
+    public float LaneChangeRate = 2.5f;
+
     /// <summary>Body length, for gaps.</summary>
     public float Length = 4.4f;
 
@@ -85,6 +88,9 @@ public sealed class AiVehicle : Behaviour
 
     /// <summary>Current speed, metres per second.</summary>
     public float Speed;
+
+    /// <summary>What blocks the view of the player: a chasing car drives straight at the player only with nothing of these between.</summary>
+    public LayerMask ChaseSightMask = LayerMask.FromLayers(Layers.Scenery);
 
     /// <summary>Stopped in front of a light that is not green, or queued behind such a car.</summary>
     public bool WaitingAtLight { get; private set; }
@@ -117,6 +123,10 @@ public sealed class AiVehicle : Behaviour
 
     bool yellowGo;
     int yellowLane = -1;
+    bool driving;
+    int laneChecked = -1;
+    // What is left of a lane change, added to the lane point while sliding and shrunk as the car drives on.
+    Vector3 laneShift;
 
     /// <summary>Whether the player is driving it.</summary>
     public bool IsPlayerDriven => Status == PlayerDriven;
@@ -161,6 +171,8 @@ public sealed class AiVehicle : Behaviour
         progressAnchor = p;
         StuckTime = 0;
         IsChasingDirectly = false;
+        laneShift = Vector3.Zero;
+        laneChecked = -1;
         if (body is not null)
         {
             body.Velocity = Transform.Forward * Speed;
@@ -180,6 +192,13 @@ public sealed class AiVehicle : Behaviour
         Along = s;
         NextLane = ChooseNext(net.Lanes[lane]);
         IsChasingDirectly = false;
+        laneChecked = -1;
+        // A sliding car merges back onto the lane from where it is rather than jumping onto it.
+        if (!IsPhysical)
+        {
+            laneShift = Transform.Position - new Vector3(0, RideHeight, 0) - net.Lanes[lane].PointAt(s);
+            laneShift.Y = 0;
+        }
         return true;
     }
 
@@ -205,20 +224,32 @@ public sealed class AiVehicle : Behaviour
         if (Removed) return;
         manager ??= TrafficManager.Instance;
         var net = Net;
+        if (Status != AiDriven) LetGo();
         if (manager is null || net is null || Status != AiDriven)
         {
             WaitingAtLight = false;
             return;
+        }
+        if (!driving)
+        {
+            // Taken back by the AI (or first step): find the lane from where the car is now.
+            driving = true;
+            IsPhysical = body is { IsKinematic: false };
+            if (Lane >= 0 && !IsOnItsLane(net)) Lane = -1;
         }
         if (Lane < 0 && !Rejoin()) return;
         const float dt = GameClock.FixedDelta;
         UpdateMode();
 
         var chaseTarget = Chase ? FindChaseTarget() : null;
-        var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < ChaseDirectDistance;
+        // Once driving at the player it keeps at it a little farther out, so that overshooting does not send it back to the lanes.
+        var directReach = IsChasingDirectly ? ChaseDirectDistance + 15f : ChaseDirectDistance;
+        var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < directReach
+            && InSight(chaseTarget.Transform.Position);
         if (IsChasingDirectly && !direct) Rejoin();
         IsChasingDirectly = direct;
 
+        if (!direct) MaybeChangeLane(net);
         var target = PlanSpeed(net, direct);
         if (Speed < target) Speed = MathF.Min(target, Speed + Acceleration * CruiseBoost() * dt);
         else Speed = MathF.Max(target, Speed - BrakeDeceleration * (target < Speed * 0.5f ? 2f : 1f) * dt);
@@ -238,6 +269,7 @@ public sealed class AiVehicle : Behaviour
             && Vector3.DistanceSquared(Transform.Position, manager.PlayerPosition) < Square(IsPhysical ? manager.PhysicsRadius + 10f : manager.PhysicsRadius);
         if (near == IsPhysical) return;
         IsPhysical = near;
+        laneShift = Vector3.Zero;
         if (near)
         {
             body!.IsKinematic = false;
@@ -255,6 +287,41 @@ public sealed class AiVehicle : Behaviour
             }
             if (!IsChasingDirectly) Rejoin();
         }
+    }
+
+    bool InSight(Vector3 target)
+    {
+        var from = Transform.Position + new Vector3(0, 1f, 0);
+        var to = target + new Vector3(0, 1f, 0) - from;
+        var d = to.Length();
+        return d < 0.5f || !Physics.Raycast(from, to / d, d, ChaseSightMask, out _);
+    }
+
+    // The player or the game took the car over: a sliding car becomes an ordinary body again, left rolling where it is.
+    void LetGo()
+    {
+        if (!driving) return;
+        driving = false;
+        WaitingAtLight = false;
+        IsChasingDirectly = false;
+        if (body is not null && body.IsKinematic)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Velocity = Transform.Forward * Speed;
+            body.WakeUp();
+        }
+        IsPhysical = false;
+        Speed = 0;
+        StuckTime = 0;
+        standTime = 0;
+    }
+
+    bool IsOnItsLane(RoadNetwork net)
+    {
+        var lane = net.Lanes[Lane];
+        lane.Project(Transform.Position, out var d2);
+        return d2 < 4f;
     }
 
     SceneObject? FindChaseTarget() => FindWithTag("Player");
@@ -448,6 +515,15 @@ public sealed class AiVehicle : Behaviour
         }
         var p = lane.PointAt(Along);
         var dir = HeadingOnLanes(net, lane);
+        var shift = laneShift.Length();
+        if (shift > 1e-4f)
+        {
+            var away = laneShift / shift;
+            var step = MathF.Min(shift, LaneChangeRate * dt * MathF.Min(1f, Speed * 0.2f));
+            laneShift -= away * step;
+            dir = Vector3.Normalize(dir * MathF.Max(Speed * dt, 1e-3f) - away * step);
+            p += laneShift;
+        }
         Transform.SetPositionAndRotation(p + new Vector3(0, RideHeight, 0), Transform.LookRotation(dir, Vector3.UnitY));
     }
 
@@ -488,18 +564,13 @@ public sealed class AiVehicle : Behaviour
         var next = lane.Next;
         if (next.Count == 0) return -1;
         if (next.Count == 1) return next[0];
-        var net = Net!;
-        if ((Chase || Flee) && manager is { HasPlayer: true })
+        if (IsHunting)
         {
-            // Greedy on the road graph: the branch whose far end is nearest (chasing) or farthest (fleeing).
             var best = next[0];
             var bestScore = float.NegativeInfinity;
             for (var i = 0; i < next.Count; i++)
             {
-                var c = net.Lanes[next[i]];
-                var far = c.Next.Count > 0 ? net.Lanes[c.Next[0]].End : c.End;
-                var d = RoadNetwork.GroundDistance(far, manager.PlayerPosition);
-                var score = Chase ? -d : d;
+                var score = RouteScore(next[i]);
                 if (score > bestScore) { bestScore = score; best = next[i]; }
             }
             return best;
@@ -508,6 +579,58 @@ public sealed class AiVehicle : Behaviour
         rng ^= rng >> 17;
         rng ^= rng << 5;
         return next[(int)(rng % (uint)next.Count)];
+    }
+
+    bool IsHunting => (Chase || Flee) && manager is { HasPlayer: true };
+
+    // Greedy on the road graph: a branch scores higher the nearer its far end is to the player (chasing) or the farther (fleeing).
+    float RouteScore(int connector)
+    {
+        var net = Net!;
+        var c = net.Lanes[connector];
+        var far = c.Next.Count > 0 ? net.Lanes[c.Next[0]].End : c.End;
+        var d = RoadNetwork.GroundDistance(far, manager!.PlayerPosition);
+        return Chase ? -d : d;
+    }
+
+    // A chasing or fleeing car moves over to the lane of the same road whose turn serves it better (only the outer lane turns right).
+    void MaybeChangeLane(RoadNetwork net)
+    {
+        if (laneChecked == Lane) return;
+        var lane = net.Lanes[Lane];
+        if (lane.IsConnector || !IsHunting) { laneChecked = Lane; return; }
+        if (lane.Length - Along < 12f) { laneChecked = Lane; return; }
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < lane.Next.Count; i++) bestScore = MathF.Max(bestScore, RouteScore(lane.Next[i]));
+        var bestLane = -1;
+        var bestNext = -1;
+        var outgoing = net.Nodes[lane.FromNode].OutgoingLanes;
+        for (var i = 0; i < outgoing.Count; i++)
+        {
+            var o = net.Lanes[outgoing[i]];
+            if (o.Index == Lane || o.Edge != lane.Edge) continue;
+            for (var k = 0; k < o.Next.Count; k++)
+            {
+                var score = RouteScore(o.Next[k]);
+                if (score > bestScore + 1f) { bestScore = score; bestLane = o.Index; bestNext = o.Next[k]; }
+            }
+        }
+        if (bestLane < 0) { laneChecked = Lane; return; }
+        var target = net.Lanes[bestLane];
+        var s = target.Project(Transform.Position);
+        var there = target.PointAt(s);
+        // Wait for a gap in the other lane; the check runs again next step.
+        if (!IsFree(there, 5.5f)) return;
+        var here = lane.PointAt(Along);
+        Lane = bestLane;
+        Along = s;
+        NextLane = bestNext;
+        laneChecked = bestLane;
+        if (!IsPhysical)
+        {
+            laneShift = here - there;
+            laneShift.Y = 0;
+        }
     }
 
     void DrivePhysical(RoadNetwork net, float dt)

@@ -3,7 +3,7 @@ namespace Zelmora.Kits.Traffic;
 /// <summary>A stretch of road between two nodes, with the same lanes each way.</summary>
 public sealed class RoadEdge
 {
-    internal RoadEdge(int index, int a, int b, int lanesEachWay, float laneWidth, float speedLimit)
+    internal RoadEdge(int index, int a, int b, int lanesEachWay, float laneWidth, float speedLimit, float sidewalkOffset)
     {
         Index = index;
         A = a;
@@ -11,6 +11,7 @@ public sealed class RoadEdge
         LanesEachWay = lanesEachWay;
         LaneWidth = laneWidth;
         SpeedLimit = speedLimit;
+        SidewalkOffset = sidewalkOffset;
     }
 
     /// <summary>Index in <see cref="RoadNetwork.Edges"/>.</summary>
@@ -30,6 +31,9 @@ public sealed class RoadEdge
 
     /// <summary>Cruising speed of its lanes in metres per second.</summary>
     public float SpeedLimit { get; }
+
+    /// <summary>Distance from the kerb to where people walk beside it.</summary>
+    public float SidewalkOffset { get; }
 
     /// <summary>Half the carriageway, centre line to kerb.</summary>
     public float HalfWidth => LanesEachWay * LaneWidth;

@@ -17,7 +17,7 @@ public sealed class RoadNetwork
     readonly List<SidewalkPath> sidewalks = new();
     bool built;
 
-    readonly record struct RawRoad(Vector3 A, Vector3 B, int Lanes, float LaneWidth, float SpeedLimit);
+    readonly record struct RawRoad(Vector3 A, Vector3 B, int Lanes, float LaneWidth, float SpeedLimit, float SidewalkOffset);
 
     /// <summary>Road ends and crossings closer than this are joined into one node.</summary>
     public float SnapDistance { get; set; } = 2f;
@@ -25,8 +25,11 @@ public sealed class RoadNetwork
     /// <summary>Gap between the crossing road's kerb and the stop line of a junction.</summary>
     public float StopLineGap { get; set; } = 1.5f;
 
-    /// <summary>Distance from the kerb to the middle of the sidewalk.</summary>
+    /// <summary>Distance from the kerb to where people walk, for roads that do not give their own.</summary>
     public float SidewalkOffset { get; set; } = 1.5f;
+
+    /// <summary>How far the sidewalks stand above the carriageway.</summary>
+    public float SidewalkRise { get; set; }
 
     /// <summary>Speed through a turning connector, metres per second.</summary>
     public float TurnSpeed { get; set; } = 6f;
@@ -62,8 +65,10 @@ public sealed class RoadNetwork
     public IReadOnlyList<SidewalkPath> Sidewalks { get { EnsureBuilt(); return sidewalks; } }
 
     /// <summary>Adds a straight road from a to b; returns its number. Lanes appear on the next query.</summary>
-    public int AddRoad(Vector3 a, Vector3 b, int lanesEachWay, float laneWidth, float speedLimit = 12f)
+    /// <param name="sidewalkOffset">Distance from the kerb to where people walk; NaN for the network's <see cref="SidewalkOffset"/>.</param>
+    public int AddRoad(Vector3 a, Vector3 b, int lanesEachWay, float laneWidth, float speedLimit = 12f, float sidewalkOffset = float.NaN)
     {
+        if (!float.IsNaN(sidewalkOffset) && !(sidewalkOffset >= 0 && sidewalkOffset <= 10)) throw new ArgumentOutOfRangeException(nameof(sidewalkOffset), sidewalkOffset, "People walk 0 to 10 m from the kerb.");
         if (lanesEachWay < 1 || lanesEachWay > 4) throw new ArgumentOutOfRangeException(nameof(lanesEachWay), lanesEachWay, "A road has 1 to 4 lanes each way.");
         if (!(laneWidth >= 2f && laneWidth <= 6f)) throw new ArgumentOutOfRangeException(nameof(laneWidth), laneWidth, "A lane is 2 to 6 m wide.");
         if (!(speedLimit > 0 && speedLimit < 60)) throw new ArgumentOutOfRangeException(nameof(speedLimit), speedLimit, "Speed limit must be between 0 and 60 m/s.");
@@ -71,7 +76,7 @@ public sealed class RoadNetwork
         var flat = b - a;
         flat.Y = 0;
         if (flat.Length() < SnapDistance * 2) throw new ArgumentException($"A road must be longer than {SnapDistance * 2} m on the ground; got {flat.Length()} m from {a} to {b}.");
-        raw.Add(new RawRoad(a, b, lanesEachWay, laneWidth, speedLimit));
+        raw.Add(new RawRoad(a, b, lanesEachWay, laneWidth, speedLimit, sidewalkOffset));
         built = false;
         return raw.Count - 1;
     }
@@ -201,6 +206,23 @@ public sealed class RoadNetwork
             along = s;
             return true;
         }
+        // Few lanes reach a small ring round one corner of a big network: aim at points of the ring instead.
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var angle = random.NextDouble() * Math.PI * 2;
+            var radius = minDistance + (float)random.NextDouble() * (maxDistance - minDistance);
+            var aim = center + new Vector3((float)Math.Cos(angle) * radius, 0, (float)Math.Sin(angle) * radius);
+            var near = NearestLane(aim, out var s);
+            if (near < 0) continue;
+            var l = lanes[near];
+            if (l.Length < 8f) continue;
+            s = Math.Clamp(s, 4f, l.Length - 4f);
+            var d = GroundDistance(l.PointAt(s), center);
+            if (d < minDistance || d > maxDistance) continue;
+            lane = near;
+            along = s;
+            return true;
+        }
         return false;
     }
 
@@ -217,6 +239,23 @@ public sealed class RoadNetwork
             var u = (float)random.NextDouble();
             var p = Vector3.Lerp(sidewalks[i].A, sidewalks[i].B, u);
             var d = GroundDistance(p, center);
+            if (d < minDistance || d > maxDistance) continue;
+            path = i;
+            t = u;
+            return true;
+        }
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var angle = random.NextDouble() * Math.PI * 2;
+            var radius = minDistance + (float)random.NextDouble() * (maxDistance - minDistance);
+            var aim = center + new Vector3((float)Math.Cos(angle) * radius, 0, (float)Math.Sin(angle) * radius);
+            var i = NearestSidewalk(aim);
+            if (i < 0) continue;
+            var w = sidewalks[i];
+            var ab = w.B - w.A;
+            var l2 = ab.X * ab.X + ab.Z * ab.Z;
+            var u = l2 > 1e-6f ? Math.Clamp(((aim.X - w.A.X) * ab.X + (aim.Z - w.A.Z) * ab.Z) / l2, 0f, 1f) : 0f;
+            var d = GroundDistance(Vector3.Lerp(w.A, w.B, u), center);
             if (d < minDistance || d > maxDistance) continue;
             path = i;
             t = u;
@@ -283,7 +322,7 @@ public sealed class RoadNetwork
                 var node = NodeAt(Vector3.Lerp(r.A, r.B, t));
                 if (node != prev && !HasEdge(prev, node))
                 {
-                    var e = new RoadEdge(edges.Count, prev, node, r.Lanes, r.LaneWidth, r.SpeedLimit);
+                    var e = new RoadEdge(edges.Count, prev, node, r.Lanes, r.LaneWidth, r.SpeedLimit, float.IsNaN(r.SidewalkOffset) ? SidewalkOffset : r.SidewalkOffset);
                     edges.Add(e);
                     nodes[prev].edges.Add(e.Index);
                     nodes[node].edges.Add(e.Index);
@@ -490,13 +529,14 @@ public sealed class RoadNetwork
             var dir = d / length;
             var flat = Flat(d);
             var right = new Vector3(flat.Z, 0, -flat.X);
-            var off = e.HalfWidth + SidewalkOffset;
-            var trimA = MathF.Min(MathF.Max(na.Radius, na.edges.Count > 1 ? e.HalfWidth + SidewalkOffset : 0), length * 0.4f);
-            var trimB = MathF.Min(MathF.Max(nb.Radius, nb.edges.Count > 1 ? e.HalfWidth + SidewalkOffset : 0), length * 0.4f);
+            var off = e.HalfWidth + e.SidewalkOffset;
+            var trimA = MathF.Min(MathF.Max(na.Radius, na.edges.Count > 1 ? CornerReach(na) : 0), length * 0.4f);
+            var trimB = MathF.Min(MathF.Max(nb.Radius, nb.edges.Count > 1 ? CornerReach(nb) : 0), length * 0.4f);
+            var rise = new Vector3(0, SidewalkRise, 0);
             for (var side = -1; side <= 1; side += 2)
             {
-                var a = na.Position + dir * trimA + right * (off * side);
-                var b = nb.Position - dir * trimB + right * (off * side);
+                var a = na.Position + dir * trimA + right * (off * side) + rise;
+                var b = nb.Position - dir * trimB + right * (off * side) + rise;
                 var fwd = new SidewalkPath(sidewalks.Count, a, b, nb.Index, e.Index);
                 sidewalks.Add(fwd);
                 starts.Add((fwd.Index, na.Index));
@@ -508,9 +548,7 @@ public sealed class RoadNetwork
         foreach (var p in sidewalks)
         {
             var node = nodes[p.EndNode];
-            var reach = 0f;
-            foreach (var e in node.edges) reach = MathF.Max(reach, edges[e].HalfWidth + SidewalkOffset);
-            reach = reach * 2.2f + 0.5f;
+            var reach = CornerReach(node) * 2.2f + 0.5f;
             foreach (var (q, qNode) in starts)
             {
                 if (qNode != p.EndNode || q == p.Index) continue;
@@ -523,6 +561,14 @@ public sealed class RoadNetwork
                 foreach (var (q, qNode) in starts)
                     if (qNode == p.EndNode && sidewalks[q].Edge == p.Edge && q != p.Index) p.next.Add(q);
         }
+    }
+
+    // How far from a node's centre the walking lines of its roads cross.
+    float CornerReach(RoadNode n)
+    {
+        var reach = 0f;
+        foreach (var e in n.edges) reach = MathF.Max(reach, edges[e].HalfWidth + edges[e].SidewalkOffset);
+        return reach;
     }
 
     static bool CrossXZ(Vector3 p1, Vector3 p2, Vector3 q1, Vector3 q2, out float t, out float u)

@@ -19,10 +19,10 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Templates of pedestrians; each carries a <see cref="Pedestrian"/>.</summary>
     public List<SceneObject> PedestrianTemplates = new();
 
-    /// <summary>Live vehicles wanted around the player.</summary>
+    /// <summary>Cars of this spawner wanted around the player (parked and garage cars, which also move the shared count, are not among them).</summary>
     public int TargetVehicles = 24;
 
-    /// <summary>Live pedestrians wanted around the player.</summary>
+    /// <summary>Pedestrians of this spawner wanted around the player.</summary>
     public int TargetPedestrians = 20;
 
     /// <summary>Share of new cars that are police cars.</summary>
@@ -52,10 +52,17 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Seed of the choices of place and template.</summary>
     public int Seed = 1;
 
+    /// <summary>On its first frame the spawner fills up to the density at once, in view or not (nothing has been seen yet), but no nearer than this.</summary>
+    public float InitialFillMinDistance = 25f;
+
+    /// <summary>Traffic beyond <see cref="RemoveDistance"/> stays while it is in view, up to this many times that distance.</summary>
+    public float InViewRemoveFactor = 1.6f;
+
     readonly List<SceneObject> cars = new();
     readonly List<SceneObject> people = new();
     Random random = new(1);
     float cooldown;
+    bool filled;
 
     /// <summary>Cars this spawner made that are still live.</summary>
     public IReadOnlyList<SceneObject> SpawnedCars => cars;
@@ -74,11 +81,28 @@ public sealed class TrafficSpawner : Behaviour
         var player = m.PlayerPosition;
         RemoveFar(m, cars, player, RemoveDistance, vehicle: true);
         RemoveFar(m, people, player, PedestrianRemoveDistance, vehicle: false);
+        if (!filled)
+        {
+            filled = true;
+            FillNow(m, player);
+            return;
+        }
         cooldown -= Time.Delta;
         if (cooldown > 0) return;
         cooldown = SpawnInterval;
-        if (m.VehicleCount < TargetVehicles && (CarTemplates.Count > 0 || PoliceTemplates.Count > 0)) TrySpawnCar(m, player);
-        if (m.PedestrianCount < TargetPedestrians && PedestrianTemplates.Count > 0) TrySpawnPedestrian(m, player);
+        // The density counts only what this spawner made: parked cars and garage cars move the shared counts too.
+        if (cars.Count < TargetVehicles && (CarTemplates.Count > 0 || PoliceTemplates.Count > 0)) TrySpawnCar(m, player, SpawnMinDistance, outOfView: true);
+        if (people.Count < TargetPedestrians && PedestrianTemplates.Count > 0) TrySpawnPedestrian(m, player, PedestrianMinDistance, outOfView: true);
+    }
+
+    void FillNow(TrafficManager m, Vector3 player)
+    {
+        var misses = 0;
+        while (cars.Count < TargetVehicles && (CarTemplates.Count > 0 || PoliceTemplates.Count > 0) && misses < 40)
+            if (!TrySpawnCar(m, player, InitialFillMinDistance, outOfView: false)) misses++;
+        misses = 0;
+        while (people.Count < TargetPedestrians && PedestrianTemplates.Count > 0 && misses < 40)
+            if (!TrySpawnPedestrian(m, player, InitialFillMinDistance * 0.5f, outOfView: false)) misses++;
     }
 
     void RemoveFar(TrafficManager m, List<SceneObject> list, Vector3 player, float distance, bool vehicle)
@@ -89,7 +113,11 @@ public sealed class TrafficSpawner : Behaviour
             // Whoever destroyed it (the chase rule, the game) has already settled the count.
             if (o.IsDestroyed) { list.RemoveAt(i); continue; }
             if (vehicle && o.GetComponent<AiVehicle>() is { Status: AiVehicle.PlayerDriven }) { list.RemoveAt(i); continue; }
-            if (Vector3.DistanceSquared(o.Transform.Position, player) <= distance * distance) continue;
+            var d2 = Vector3.DistanceSquared(o.Transform.Position, player);
+            if (d2 <= distance * distance) continue;
+            // Nothing vanishes before the player's eyes unless it is very far.
+            var hard = distance * InViewRemoveFactor;
+            if (d2 <= hard * hard && Physics.IsSeenByAnyCamera(new Bounds(o.Transform.Position + new Vector3(0, 1f, 0), new Vector3(2.5f, 1.2f, 2.5f)))) continue;
             list.RemoveAt(i);
             Destroy(o);
             if (vehicle) m.VehicleCount--;
@@ -97,12 +125,12 @@ public sealed class TrafficSpawner : Behaviour
         }
     }
 
-    bool TrySpawnCar(TrafficManager m, Vector3 player)
+    bool TrySpawnCar(TrafficManager m, Vector3 player, float minDistance, bool outOfView)
     {
         var net = m.Network!;
-        if (!net.TryPickSpawnPoint(random, player, SpawnMinDistance, SpawnMaxDistance, out var lane, out var along)) return false;
+        if (!net.TryPickSpawnPoint(random, player, minDistance, SpawnMaxDistance, out var lane, out var along)) return false;
         var p = net.Lanes[lane].PointAt(along);
-        if (Physics.IsSeenByAnyCamera(new Bounds(p + new Vector3(0, 1f, 0), new Vector3(2.5f, 1.2f, 2.5f)))) return false;
+        if (outOfView && Physics.IsSeenByAnyCamera(new Bounds(p + new Vector3(0, 1f, 0), new Vector3(2.5f, 1.2f, 2.5f)))) return false;
         var list = m.vehicles;
         for (var i = 0; i < list.Count; i++)
             if (Vector3.DistanceSquared(list[i].Transform.Position, p) < 12f * 12f) return false;
@@ -125,13 +153,13 @@ public sealed class TrafficSpawner : Behaviour
         return true;
     }
 
-    bool TrySpawnPedestrian(TrafficManager m, Vector3 player)
+    bool TrySpawnPedestrian(TrafficManager m, Vector3 player, float minDistance, bool outOfView)
     {
         var net = m.Network!;
-        if (!net.TryPickSidewalkPoint(random, player, PedestrianMinDistance, PedestrianMaxDistance, out var path, out var t)) return false;
+        if (!net.TryPickSidewalkPoint(random, player, minDistance, PedestrianMaxDistance, out var path, out var t)) return false;
         var w = net.Sidewalks[path];
         var p = Vector3.Lerp(w.A, w.B, t);
-        if (Physics.IsSeenByAnyCamera(new Bounds(p + new Vector3(0, 0.9f, 0), new Vector3(0.4f, 0.9f, 0.4f)))) return false;
+        if (outOfView && Physics.IsSeenByAnyCamera(new Bounds(p + new Vector3(0, 0.9f, 0), new Vector3(0.4f, 0.9f, 0.4f)))) return false;
         var template = PedestrianTemplates[random.Next(PedestrianTemplates.Count)];
         var o = Copy(template, p, Quaternion.Identity);
         var walker = o.GetComponent<Pedestrian>();

@@ -54,7 +54,8 @@ public static class TrafficTemplates
         car.Tag = "Vehicle";
         car.Layer = police ? Layers.Police : Layers.Vehicle;
         car.AddComponent<RigidBody>(b => { b.Mass = 1200; b.IsKinematic = true; });
-        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.3f, 4.4f); c.Center = new Vector3(0, 0.85f, 0); });
+        // The box reaches 5 cm below the wheels, so a physical car stands on the ground with its wheels on the road surface.
+        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.3f, 4.4f); c.Center = new Vector3(0, 0.6f, 0); });
         car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.AiDriven);
         AddCarLooks(car, paint, police);
         if (police)

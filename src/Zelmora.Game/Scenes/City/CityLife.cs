@@ -22,12 +22,12 @@ namespace Zelmora.Game.Scenes.City;
 /// </summary>
 public static class CityLife
 {
-    /// <summary>Where the parked cars stand, kerbside, and which way they face; the first is a few steps ahead of the street start.</summary>
+    /// <summary>Where the parked cars stand, half up on the kerb so that traffic passes them, and which way they face; the first is a few steps ahead of the street start.</summary>
     public static readonly (Vector3 at, float yaw)[] ParkedCars =
     [
-        (new Vector3(532, 0.1f, 417.6f), 90), (new Vector3(592.5f, 0, 470), 0), (new Vector3(592.5f, 0, 478), 0),
-        (new Vector3(587.5f, 0, 560), 180), (new Vector3(350, 0, 335.5f), 270), (new Vector3(680, 0, 922.5f), 270),
-        (new Vector3(792.5f, 0, 175), 0), (new Vector3(242.5f, 0, 150), 0),
+        (new Vector3(532, 0.1f, 415.9f), 90), (new Vector3(594.2f, 0, 470), 0), (new Vector3(594.2f, 0, 478), 0), (new Vector3(585.8f, 0, 560), 180),
+        (new Vector3(560, 0, 415.8f), 90), (new Vector3(350, 0, 337.7f), 270), (new Vector3(680, 0, 924.2f), 270),
+        (new Vector3(794.2f, 0, 175), 0), (new Vector3(244.2f, 0, 150), 0),
     ];
 
     /// <summary>Where people stand about.</summary>
@@ -54,12 +54,12 @@ public static class CityLife
     public static readonly float[] BusStops = [320, 550, 770];
 
     /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 418.25f), 90);
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 415.9f), 90);
 
     /// <summary>Places everything above into the city scene.</summary>
     public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)
     {
-        PlaceTraffic(scene, player);
+        PlaceTraffic(scene, city, player);
         PlaceParkedCars(scene);
         PlacePeople(scene);
         PlaceFurniture(scene);
@@ -71,11 +71,10 @@ public static class CityLife
         _ = camera;
     }
 
-    /// <summary>The traffic kit's manager, tracking the player for every distance check.</summary>
-    static void PlaceTraffic(Scene scene, SceneObject player)
+    /// <summary>The traffic kit's manager, tracking the player for every distance check, with the traffic around the player.</summary>
+    static void PlaceTraffic(Scene scene, CityLayout city, SceneObject player)
     {
-        var o = scene.Create("TrafficManager");
-        o.AddComponent<TrafficManager>(m => m.Player = player);
+        CityTraffic.Place(scene, city, player);
     }
 
     /// <summary>Parked cars that go away beyond 200 m and come back where they were, raised by a metre.</summary>

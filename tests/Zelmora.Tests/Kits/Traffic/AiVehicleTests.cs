@@ -160,6 +160,47 @@ public class AiVehicleTests
     }
 
     [Fact]
+    public void A_car_taken_over_is_left_to_its_driver_and_driven_on_by_the_ai_when_handed_back()
+    {
+        // The player gets into a sliding AI car: the AI lets go and the car becomes an ordinary body on the ground.
+        // After the player leaves it, it stands; when the game hands it back to the AI, it finds its lane and drives on.
+        var net = new RoadNetwork();
+        net.AddRoad(new Vector3(0, 0, 0), new Vector3(0, 0, 400), 1, 3.5f);
+        using var f = new TrafficFixture(net, Far);
+        f.World.Create("Ground", new Vector3(0, -0.5f, 200)).AddComponent<Zelmora.Platform.Physics.BoxCollider>(b => b.Size = new Vector3(100, 1, 500));
+        var lane = f.LaneAt(new Vector3(1.75f, 0, 100), Vector3.UnitZ);
+        var car = f.Car(lane, 50, speed: 10);
+        var body = car.Object.GetComponent<Zelmora.Platform.Physics.RigidBody>()!;
+        f.H.RunFor(1);
+        Assert.True(body.IsKinematic);
+        Assert.True(car.Along > 55);
+
+        car.Status = AiVehicle.PlayerDriven;
+        f.H.Step();
+        var along = car.Along;
+        Assert.False(body.IsKinematic);
+        Assert.Equal(0, car.Speed);
+        f.H.RunFor(3);
+        Assert.Equal(along, car.Along);
+        Assert.False(car.WaitingAtLight);
+        // Rests on the ground on its box, which reaches 0.7 m below its origin.
+        Assert.InRange(car.Transform.Position.Y, 0.5f, 0.9f);
+
+        car.Status = AiVehicle.EmptyOn;
+        body.Velocity = Vector3.Zero;
+        f.H.RunFor(2);
+        var parked = car.Transform.Position;
+        f.H.RunFor(2);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.2f, "an empty car does not drive off");
+
+        car.Status = AiVehicle.AiDriven;
+        f.H.RunFor(5);
+        Assert.Equal(lane, car.Lane);
+        Assert.True(car.Speed > 3, "driven on by the AI");
+        Assert.True(car.Transform.Position.Z > parked.Z + 10);
+    }
+
+    [Fact]
     public void Placing_needs_a_running_manager_and_a_real_lane()
     {
         using var f = new TrafficFixture(Plus(), Far);

@@ -93,6 +93,23 @@ public class TrafficSpawnerTests
     }
 
     [Fact]
+    public void A_car_the_player_takes_is_no_longer_the_spawner_to_remove()
+    {
+        var (f, s) = Town(cars: 6, people: 0);
+        using var _ = f;
+        f.H.RunFor(1);
+        var taken = s.SpawnedCars[0];
+        taken.GetComponent<AiVehicle>()!.Status = AiVehicle.PlayerDriven;
+        // The player walks off far beyond the removal distance; the other cars go, the taken one stays.
+        f.Player.Transform.Position = new Vector3(2000, 0, 2000);
+        f.H.RunFor(1);
+        Assert.False(taken.IsDestroyed);
+        Assert.DoesNotContain(taken, s.SpawnedCars);
+        Assert.Empty(s.SpawnedCars);
+        Assert.Equal(1, f.Manager.VehicleCount);
+    }
+
+    [Fact]
     public void A_template_without_the_kit_behaviour_is_a_clear_error()
     {
         var (f, s) = Town(cars: 5, people: 0);

@@ -299,6 +299,8 @@ public class CityLifeTests
     {
         using var h = City();
         var traffic = h.World.Objects.FindComponent<TrafficManager>()!;
+        // The spawner's own traffic comes and goes with the player too; held still, only the keepers move the counts.
+        h.World.Objects.FindComponent<TrafficSpawner>()!.Enabled = false;
         var keepers = new List<DestroyObject>();
         h.World.Objects.FindComponents(keepers);
         var car = keepers.Single(k => k.Object.Name == "ParkedCar3_keeper");
