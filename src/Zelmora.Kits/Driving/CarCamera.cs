@@ -30,6 +30,9 @@ public sealed class CarCamera : Behaviour
     /// <summary>Extra field of view at top speed.</summary>
     public float SpeedFieldOfView = 14f;
 
+    /// <summary>How much farther back the camera sits at top speed.</summary>
+    public float SpeedDistance = 1.5f;
+
     /// <summary>Speed at which the view is widest.</summary>
     public float FullSpeed = 40f;
 
@@ -77,8 +80,9 @@ public sealed class CarCamera : Behaviour
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var look = t.Position + new Vector3(0, LookHeight, 0);
         var pivot = t.Position + new Vector3(0, Height, 0);
-        var allowed = Distance;
-        if (Physics.Raycast(pivot, back, Distance + 0.3f, LineOfSightMask, out var hit) && hit.Collider.Object.Transform.Root != t.Root)
+        // It drops back a little as the car gathers speed, which reads as speed on screen.
+        var allowed = Distance + SpeedDistance * Math.Clamp(speed / FullSpeed, 0f, 1f);
+        if (Physics.Raycast(pivot, back, allowed + 0.3f, LineOfSightMask, out var hit) && hit.Collider.Object.Transform.Root != t.Root)
             allowed = MathF.Max(1f, hit.Distance - 0.3f);
         distance = allowed < distance ? allowed : Damping.Smooth(distance, allowed, ref distanceVelocity, 0.4f, dt);
         var pos = pivot + back * distance;

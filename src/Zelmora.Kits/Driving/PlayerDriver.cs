@@ -64,12 +64,20 @@ public sealed class PlayerDriver : Behaviour
 
     readonly List<Component> hidden = new();
     readonly List<Component> scratch = new();
+    readonly List<Collider> overlaps = new();
     long usedFrame = -1;
+
+    /// <inheritdoc />
+    protected override void OnFixedStep()
+    {
+        if (Car is { IsDestroyed: false }) Ride();
+    }
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
         if (Car is { IsDestroyed: true }) ForceOut();
+        else if (Car is not null) Ride();
         CarInReach = Car is null ? FindCarInReach() : null;
         var offer = Car is not null ? CanLeave() : CarInReach is not null;
         if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
@@ -126,10 +134,16 @@ public sealed class PlayerDriver : Behaviour
         var walker = GetComponent<WalkingCharacter>();
         if (walker is not null) walker.Enabled = false;
         HideLooks();
-        Transform.SetParent(car.Transform, keepWorldPose: false);
-        Transform.LocalPosition = car.SeatPoint;
-        Transform.LocalRotation = Quaternion.Identity;
+        // Carried in the seat, not parented: whatever removes the car must not take the player with it.
+        Ride();
         SwitchCameras(car);
+    }
+
+    // The character and its "Target" marker sit in the driver's seat.
+    void Ride()
+    {
+        var t = Car!.Transform;
+        Transform.SetPositionAndRotation(t.TransformPoint(Car.SeatPoint), t.Rotation);
     }
 
     bool CanLeave() => Car is not null && MathF.Abs(Car.ForwardSpeed) <= LeaveSpeed;
@@ -152,20 +166,28 @@ public sealed class PlayerDriver : Behaviour
         return true;
     }
 
+    // The way out is blocked when something stands on the spot or between it and the car. The ray runs from the spot
+    // inwards: one from inside the car would meet the car's own body first and never see a wall beyond it.
     bool Blocked(Vector3 centre, Vector3 exit)
     {
-        var to = exit + new Vector3(0, 0.9f, 0) - centre;
+        var spot = exit + new Vector3(0, 0.9f, 0);
+        var carRoot = Car!.Transform.Root;
+        overlaps.Clear();
+        Physics.OverlapSphere(spot, 0.3f, ExitBlockers, overlaps);
+        foreach (var c in overlaps)
+            if (c.Object.Transform.Root != carRoot && c.Object.Transform.Root != Transform.Root) { overlaps.Clear(); return true; }
+        overlaps.Clear();
+        var to = centre - spot;
         var len = to.Length();
         if (len < 1e-3f) return false;
-        return Physics.Raycast(centre, to / len, len + 0.4f, ExitBlockers, out var hit) && hit.Collider.Object.Transform.Root != Car!.Transform.Root;
+        return Physics.Raycast(spot, to / len, len, ExitBlockers, out var hit) && hit.Collider.Object.Transform.Root != carRoot;
     }
 
     void GetOut(DrivableCar car, Vector3 exit)
     {
         Car = null;
         if (car.Vehicle is not null && !car.IsDestroyed) car.Vehicle.Status = StatusOnLeave;
-        var yaw = car.IsDestroyed ? 0 : Euler.YawOf(car.Transform.Rotation);
-        Transform.SetParent(null);
+        var yaw = car.IsDestroyed ? Euler.YawOf(Transform.Rotation) : Euler.YawOf(car.Transform.Rotation);
         Transform.SetPositionAndRotation(exit, Euler.Yaw(yaw));
         SetCollidersEnabled(true);
         var body = GetComponent<RigidBody>();

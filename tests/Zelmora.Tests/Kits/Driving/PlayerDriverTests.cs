@@ -219,4 +219,51 @@ public class PlayerDriverTests
 
         protected internal override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
     }
+
+    [Fact]
+    public void Getting_out_uses_the_other_side_when_the_drivers_side_is_blocked_and_stays_in_when_both_are()
+    {
+        using var r = new Rig();
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        var car = r.Car.Transform;
+        SceneObject Wall(float side)
+        {
+            var w = r.H.World.Create("Wall", car.Position + car.Right * (side * 1.6f) + new Vector3(0, 1, 0));
+            w.Transform.Rotation = car.Rotation;
+            w.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f, 2, 8));
+            return w;
+        }
+        var left = Wall(-1);
+        r.H.Step();
+        Assert.True(r.Driver.Leave());
+        Assert.True(Vector3.Dot(r.Player.Transform.Position - car.Position, car.Right) > 0.5f, "out on the passenger side");
+        Assert.Equal(AiVehicle.EmptyOn, r.Status.Status);
+
+        r.Player.Transform.Position = r.Car.DoorWorld + car.Right * 3f;
+        r.Driver.Enter(r.Car);
+        Wall(1);
+        r.H.Step();
+        Assert.False(r.Driver.Leave());
+        Assert.Same(r.Car, r.Driver.Car);
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        _ = left;
+    }
+
+    [Fact]
+    public void A_car_destroyed_under_the_player_puts_them_back_on_foot()
+    {
+        using var r = new Rig();
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        r.H.World.Destroy(r.Car.Object);
+        r.H.Step(2);
+        Assert.Null(r.Driver.Car);
+        Assert.False(r.Player.IsDestroyed);
+        Assert.Null(r.Player.Transform.Parent);
+        Assert.True(r.Player.GetComponent<WalkingCharacter>()!.Enabled);
+        Assert.True(r.Camera.GetComponent<PlayerCamera>()!.Enabled);
+    }
 }

@@ -114,4 +114,29 @@ public class CityDrivingTests
         Assert.True(Vector3.Distance(player.Transform.Position, car.DoorWorld) < 2f);
         Assert.True(Vector3.Distance(marker.Transform.Position, player.Transform.Position) < 1.5f);
     }
+
+    [Fact]
+    public void Every_parked_car_stands_kerbside_on_its_four_wheels_with_its_door_clear()
+    {
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        foreach (var (at, yaw) in CityLife.ParkedCars)
+        {
+            var p = new Vector2(at.X, at.Z);
+            Assert.True(layout.IsOnRoad(p), $"parked car at {at} is off the street");
+            Assert.False(layout.IsInsideBuilding(p, 2.5f), $"parked car at {at} is in a building");
+        }
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(2f);
+        Assert.NotEmpty(DrivableCar.Live);
+        foreach (var car in DrivableCar.Live)
+        {
+            Assert.Equal(4, car.WheelsOnGround);
+            Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f, $"{car.Object.Name} leans");
+            Assert.True(car.Body!.Velocity.Length() < 0.1f, $"{car.Object.Name} rolls away");
+            Assert.Equal("Vehicle", car.Object.Tag);
+            var door = car.DoorWorld;
+            Assert.False(layout.IsInsideBuilding(new Vector2(door.X, door.Z)), $"{car.Object.Name}'s door opens into a wall");
+        }
+    }
 }
