@@ -561,6 +561,10 @@ public sealed class CityLayout
             if (Vector2.Distance(a.Ground, p) < 6) return false;
         foreach (var d in doors)
             if (Vector2.Distance(new Vector2(d.TriggerCenter.X, d.TriggerCenter.Z), p) < 6) return false;
+        // Parked cars stand half on the kerb: a lamp or bin there would hold them up on two wheels.
+        foreach (var (at, _) in CityLife.ParkedCars)
+            if (Vector2.Distance(new Vector2(at.X, at.Z), p) < 4.5f) return false;
+        if (Vector2.Distance(new Vector2(CityLife.PlayerCar.at.X, CityLife.PlayerCar.at.Z), p) < 4.5f) return false;
         // Not on the carriageway of a crossing road.
         foreach (var r in roads)
             if (r.DistanceTo(p) < r.Width * 0.5f + 0.5f) return false;
