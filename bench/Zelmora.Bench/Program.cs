@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default) or physics.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics or render (in a window: run it under xvfb-run -a).</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -14,8 +14,10 @@ public static class Program
                 return Frame.FrameLoopBench.Run(rest);
             case "physics":
                 return Physics.PhysicsBenchmark.Run(rest);
+            case "render":
+                return Render.RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, render.");
                 return 2;
         }
     }

@@ -15,6 +15,7 @@ namespace Zelmora.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float CellSize = 128f;
+    static readonly (int, int) LargeCell = (int.MinValue, int.MinValue);
 
     readonly Shader shader;
     readonly Material material;
@@ -27,6 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<(int, int), List<Platform.Rendering.MeshRenderer>> cells = new();
     readonly List<Scene?> sceneScratch = new();
     List<GpuMesh>? staticTarget;
+    GpuMesh[] visible = new GpuMesh[64];
+    float[] visibleDistance = new float[64];
+    int visibleCount;
+    bool staticLarge;
     int dynamicUsed;
     Frustum frustum;
     Matrix4x4 viewProjection;
@@ -96,14 +101,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(drawn, cam, ct.Position);
         prepTicks += Stopwatch.GetTimestamp() - t0;
 
-        DrawStatic();
+        var p0 = Stopwatch.GetTimestamp();
+        var submitStatic = submitTicks;
+        DrawStatic(ct.Position);
+        prepTicks += Stopwatch.GetTimestamp() - p0 - (submitTicks - submitStatic);
         t0 = Stopwatch.GetTimestamp();
+        var submitBefore = submitTicks;
         dynamicUsed = 0;
         dynamicWriter.Clear();
         WriteMovable(drawn);
         WriteModels(drawn, world.Time.Delta, (float)world.Time.Now);
         WriteParticles(drawn);
-        prepTicks += Stopwatch.GetTimestamp() - t0;
+        // Full batches were sent while writing; that time belongs to the driver.
+        prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -153,22 +163,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
     }
 
-    void DrawStatic()
+    void DrawStatic(Vector3 eye)
     {
-        foreach (var list in staticByScene.Values) DrawList(list);
-        DrawList(staticNoScene);
+        visibleCount = 0;
+        foreach (var list in staticByScene.Values) CollectVisible(list, eye);
+        CollectVisible(staticNoScene, eye);
+        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
+        for (var i = 1; i < visibleCount; i++)
+        {
+            var g = visible[i];
+            var d = visibleDistance[i];
+            var j = i - 1;
+            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
+            visible[j + 1] = g;
+            visibleDistance[j + 1] = d;
+        }
+        for (var i = 0; i < visibleCount; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
+            submitTicks += Stopwatch.GetTimestamp() - t0;
+            DrawCalls++;
+        }
     }
 
-    void DrawList(List<GpuMesh> list)
+    void CollectVisible(List<GpuMesh> list, Vector3 eye)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (!frustum.Intersects(g.Center, g.Extents)) continue;
-            var t0 = Stopwatch.GetTimestamp();
-            Raylib.DrawMesh(g.Mesh, material, Matrix4x4.Identity);
-            submitTicks += Stopwatch.GetTimestamp() - t0;
-            DrawCalls++;
+            if (visibleCount == visible.Length)
+            {
+                Array.Resize(ref visible, visible.Length * 2);
+                Array.Resize(ref visibleDistance, visible.Length);
+            }
+            // Distance to the box, not its centre: the ground under the eye comes first.
+            var outside = Vector3.Max(Vector3.Abs(eye - g.Center) - g.Extents, Vector3.Zero);
+            visible[visibleCount] = g;
+            visibleDistance[visibleCount++] = g.DrawLast ? float.MaxValue : outside.LengthSquared();
         }
     }
 
@@ -193,19 +226,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = all[i];
             if (m.IsDestroyed || m.Object.Scene != scene) continue;
-            var c = m.WorldBounds.Center;
-            var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            var b = m.WorldBounds;
+            var c = b.Center;
+            // Ground and terrain wider than a cell lie behind everything else: they get a batch of their own, drawn last.
+            var key = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f ? LargeCell : ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
             if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Platform.Rendering.MeshRenderer>();
             cell.Add(m);
         }
         staticTarget = target;
-        foreach (var cell in cells.Values)
+        foreach (var (key, cell) in cells)
         {
             if (cell.Count == 0) continue;
+            staticLarge = key == LargeCell;
             staticWriter.Clear();
             for (var i = 0; i < cell.Count; i++) WriteMesh(staticWriter, cell[i]);
             if (staticWriter.IndexCount > 0) FlushStatic(staticWriter);
         }
+        staticLarge = false;
         staticWriter.Clear();
         staticTarget = null;
         if (scene is not null && target.Count == 0) staticByScene.Remove(scene);
@@ -214,7 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void FlushStatic(GeometryWriter w)
     {
         if (staticTarget is null || w.IndexCount == 0) return;
-        staticTarget.Add(GpuMesh.FromWriter(w));
+        var g = GpuMesh.FromWriter(w);
+        g.DrawLast = staticLarge;
+        staticTarget.Add(g);
         StaticMeshCount++;
     }
 
@@ -227,7 +266,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
         submitTicks += Stopwatch.GetTimestamp() - t0;
-        prepTicks -= Stopwatch.GetTimestamp() - t0;
     }
 
     static void WriteMesh(GeometryWriter w, Platform.Rendering.MeshRenderer m)

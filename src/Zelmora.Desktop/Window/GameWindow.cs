@@ -29,7 +29,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!DisplayConnection.Ensure(TimeSpan.FromSeconds(3)))
             throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(options.Antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Zelmora");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
