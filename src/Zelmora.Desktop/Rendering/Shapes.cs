@@ -7,7 +7,16 @@ namespace Zelmora.Desktop.Rendering;
 internal static class Shapes
 {
     const int Segments = 14;
-    static readonly Vector2[] ring = MakeRing(Segments);
+    const int MaxSides = 24;
+    static readonly Vector2[][] rings = MakeRings();
+    static readonly Vector2[] ring = rings[Segments];
+
+    static Vector2[][] MakeRings()
+    {
+        var all = new Vector2[MaxSides + 1][];
+        for (var n = 3; n <= MaxSides; n++) all[n] = MakeRing(n);
+        return all;
+    }
 
     static Vector2[] MakeRing(int n)
     {
@@ -74,12 +83,13 @@ internal static class Shapes
         w.Triangle(a, c, b);
     }
 
-    /// <summary>A cylinder of diameter 1 and height 1 along y, centred on the origin.</summary>
+    /// <summary>A cylinder of diameter 1 and height 1 along y, centred on the origin, with 3 to 24 sides.</summary>
     public static void Cylinder(GeometryWriter w, in Matrix4x4 m, uint rgba, int segments = Segments)
     {
-        var step = Segments / Math.Clamp(segments, 3, Segments) ;
-        var n = Segments / Math.Max(1, step);
-        w.Reserve(n * 4 + 4, n * 12);
+        var n = Math.Clamp(segments, 3, MaxSides);
+        var around = rings[n];
+        // Each side: a quad of its own normals, plus one top and one bottom edge; and the two cap centres.
+        w.Reserve(n * 8 + 2, n * 12);
         var nm = NormalMatrix(m);
         var up = N(nm, Vector3.UnitY);
         var down = N(nm, -Vector3.UnitY);
@@ -87,8 +97,8 @@ internal static class Shapes
         var bottom = w.Vertex(Vector3.Transform(new Vector3(0, -0.5f, 0), m), down, rgba);
         for (var k = 0; k < n; k++)
         {
-            var r0 = ring[k * step] * 0.5f;
-            var r1 = ring[Math.Min(Segments, (k + 1) * step)] * 0.5f;
+            var r0 = around[k] * 0.5f;
+            var r1 = around[k + 1] * 0.5f;
             var p0b = new Vector3(r0.X, -0.5f, r0.Y); var p1b = new Vector3(r1.X, -0.5f, r1.Y);
             var p0t = new Vector3(r0.X, 0.5f, r0.Y); var p1t = new Vector3(r1.X, 0.5f, r1.Y);
             var n0 = N(nm, new Vector3(r0.X, 0, r0.Y));
