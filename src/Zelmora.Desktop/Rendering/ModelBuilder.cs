@@ -148,9 +148,10 @@ internal static class ModelBuilder
         var phase = m.SirenOn && (int)(time * 6f) % 2 == 0;
         var red = GeometryWriter.Pack(m.SirenOn && phase ? new Color(1f, 0.1f, 0.1f) : new Color(0.5f, 0.05f, 0.05f), lit: !m.SirenOn || !phase);
         var blue = GeometryWriter.Pack(m.SirenOn && !phase ? new Color(0.15f, 0.35f, 1f) : new Color(0.05f, 0.1f, 0.45f), lit: !m.SirenOn || phase);
-        Box(w, new Vector3(1.2f, 0.06f, 0.3f), new Vector3(0, 1.86f, -0.25f), world, Dark);
-        Box(w, new Vector3(0.55f, 0.14f, 0.26f), new Vector3(-0.3f, 1.96f, -0.25f), world, red);
-        Box(w, new Vector3(0.55f, 0.14f, 0.26f), new Vector3(0.3f, 1.96f, -0.25f), world, blue);
+        // Sits on the roof, whose top is at 1.56 for the police car's wheel and cabin sizes.
+        Box(w, new Vector3(1.2f, 0.06f, 0.3f), new Vector3(0, 1.59f, -0.25f), world, Dark);
+        Box(w, new Vector3(0.55f, 0.14f, 0.26f), new Vector3(-0.3f, 1.69f, -0.25f), world, red);
+        Box(w, new Vector3(0.55f, 0.14f, 0.26f), new Vector3(0.3f, 1.69f, -0.25f), world, blue);
         Box(w, new Vector3(1.84f, 0.12f, 1.2f), new Vector3(0, 0.9f, 0.2f), world, White);
     }
 
