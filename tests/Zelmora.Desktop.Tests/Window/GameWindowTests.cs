@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Scenes;
 using Zelmora.Platform;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Rendering;
 using PColor = Zelmora.Platform.Rendering.Color;
@@ -176,5 +177,56 @@ public class GameWindowTests
         host.Window.DrawOnly(60);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
+    }
+
+    [WindowFact]
+    public void In_touch_mode_the_sticks_are_drawn_and_dragging_one_with_the_mouse_moves_its_knob_and_axis()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        var stick = host.Layout("Move stick").ScreenRect;
+        var centre = stick.Center;
+        var reach = stick.Width * 0.35f;
+        Raylib_cs.Color Sample(string name, Vector2 at)
+        {
+            using var px = new Pixels(host.Shot(name));
+            return px.At((int)at.X, (int)at.Y);
+        }
+        var keyboardCentre = Sample("keyboard.png", centre);
+        var keyboardAside = Sample("keyboard-aside.png", centre + new Vector2(reach, 0));
+
+        host.World.Input.ControlMode = ControlMode.Touch;
+        host.Frames(2);
+        var touchCentre = Sample("touch.png", centre);
+        Assert.True(Pixels.Distance(touchCentre, keyboardCentre) > 60, $"no stick drawn in touch mode: {touchCentre} vs {keyboardCentre}");
+
+        var input = host.World.Input;
+        input.SetPointer(centre);
+        input.PressPointer();
+        host.Frames(1);
+        input.SetPointer(centre + new Vector2(stick.Width, 0));
+        host.Frames(2);
+        Assert.Equal(1f, input.GetAxis("Horizontal"), 2);
+        Assert.Equal(0f, input.GetAxis("Vertical"), 2);
+        var knobAside = Sample("dragged.png", centre + new Vector2(reach, 0));
+        Assert.True(Pixels.Distance(knobAside, keyboardAside) > 60, $"the knob did not follow the drag: {knobAside} vs {keyboardAside}");
+
+        input.ReleasePointer();
+        host.Frames(2);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+    }
+
+    [WindowFact]
+    public void The_cursor_hides_and_shows_as_the_screen_asks()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(1);
+        Assert.False(Raylib.IsCursorHidden());
+        host.World.Screen.CursorVisible = false;
+        host.Frames(1);
+        Assert.True(Raylib.IsCursorHidden());
+        host.World.Screen.CursorVisible = true;
+        host.Frames(1);
+        Assert.False(Raylib.IsCursorHidden());
     }
 }
