@@ -23,6 +23,31 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>For instanced primitives: each instance brings its own world matrix and colour.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
+        uniform mat4 viewProj;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+            // The cofactors are the inverse transpose up to the determinant, so scaled and mirrored parts keep true normals.
+            mat3 a = mat3(instanceTransform);
+            mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            float det = dot(a[0], cof[0]);
+            fragNormal = cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0);
+            fragPos = wp.xyz;
+            fragColor = instanceColor;
+            gl_Position = viewProj * wp;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPos;

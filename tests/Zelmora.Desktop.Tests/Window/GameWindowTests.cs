@@ -229,4 +229,40 @@ public class GameWindowTests
         host.Frames(1);
         Assert.False(Raylib.IsCursorHidden());
     }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mirrored_and_stretched_box_is_lit_like_a_plain_one(bool isStatic)
+    {
+        // The camera looks straight down at two grey boxes under a sun shining straight down: both tops face the sun.
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            var cam = scene.Create("Camera", new Vector3(0, 20, 0));
+            cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+            cam.AddComponent<Camera>(c => { c.Background = new PColor(0.1f, 0.1f, 0.1f); c.SkyTop = c.Background; });
+            var sun = scene.Create("Sun", Vector3.Zero);
+            sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+            sun.AddComponent<DirectionalLight>(l => l.Ambient = new PColor(0.1f, 0.1f, 0.1f));
+            scene.Create("Plain", new Vector3(-4, 0, 0)).AddComponent<MeshRenderer>(m => { m.Size = new Vector3(3, 1, 3); m.Color = new PColor(0.6f, 0.6f, 0.6f); m.IsStatic = isStatic; });
+            var odd = scene.Create("Mirrored", new Vector3(4, 0, 0));
+            odd.Transform.LocalScale = new Vector3(-1.5f, 0.5f, 1f);
+            odd.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(2, 2, 3); m.Color = new PColor(0.6f, 0.6f, 0.6f); m.IsStatic = isStatic; });
+        }));
+        host.Frames(2);
+        Assert.Equal(isStatic ? 0 : 2, host.Window.Renderer.InstanceCount);
+        using var px = new Pixels(host.Shot("lit.png"));
+        var plain = ProjectedPixel(host, px, new Vector3(-4, 0.5f, 0));
+        var mirrored = ProjectedPixel(host, px, new Vector3(4, 0.5f, 0));
+        Assert.True(plain.R > 120, $"the plain box's top {plain} is not lit by the sun");
+        Assert.True(Pixels.Distance(plain, mirrored) < 20, $"the mirrored box's top {mirrored} is lit unlike the plain one {plain}");
+    }
+
+    static Raylib_cs.Color ProjectedPixel(Host host, Pixels px, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
+        var x = (clip.X / clip.W * 0.5f + 0.5f) * px.Width;
+        var y = (0.5f - clip.Y / clip.W * 0.5f) * px.Height;
+        return px.At((int)x, (int)y);
+    }
 }
