@@ -29,34 +29,48 @@ public static class RenderBench
     sealed class Orbit : Behaviour
     {
         public float Height = 2.5f;
+        public float Street;
         public float Angle;
+        public float Along = 60;
 
         protected internal override void OnFrame()
         {
-            // Down the streets and round the middle of the city, so every frame sees a full view of the blocks.
-            Angle += 0.15f * Time.Delta;
-            var eye = new Vector3(500 + MathF.Cos(Angle) * 380, Height, 500 + MathF.Sin(Angle) * 380);
-            var look = new Vector3(500, Height * 0.5f, 500) - eye;
+            Vector3 eye, look;
+            if (Height < 10)
+            {
+                // Driving down a street through the middle of the city, the blocks on both sides and far down the road.
+                Along = (Along + 14f * Time.Delta) % 600f;
+                eye = new Vector3(Street, Height, 60 + Along);
+                look = new Vector3(0, -0.08f, 1);
+            }
+            else
+            {
+                // Round the middle of the city from above, seeing most of it at once.
+                Angle += 0.15f * Time.Delta;
+                eye = new Vector3(500 + MathF.Cos(Angle) * 380, Height, 500 + MathF.Sin(Angle) * 380);
+                look = new Vector3(500, Height * 0.5f, 500) - eye;
+            }
             Transform.Position = eye;
             Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(look.X, look.Z), -MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()), 0);
         }
     }
 
-    /// <summary>Runs it: optional arguments are the number of buildings, cars and measured frames.</summary>
+    /// <summary>Runs it: optional arguments are the number of buildings, cars and measured frames, and a PNG path for a look at each view.</summary>
     public static int Run(string[] args)
     {
         var buildings = args.Length > 0 ? int.Parse(args[0]) : 2000;
         var cars = args.Length > 1 ? int.Parse(args[1]) : 100;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 600;
+        var shot = args.Length > 3 ? args[3] : null;
         foreach (var height in new[] { 2.5f, 90f })
         {
-            var code = RunView(buildings, cars, frames, height);
+            var code = RunView(buildings, cars, frames, height, shot is null ? null : Path.ChangeExtension(shot, null) + $"-{height:0.#}m.png");
             if (code != 0) return code;
         }
         return 0;
     }
 
-    static int RunView(int buildings, int cars, int frames, float eyeHeight)
+    static int RunView(int buildings, int cars, int frames, float eyeHeight, string? shot)
     {
         using var h = new HeadlessWorld();
         h.Scene("Bench", s =>
@@ -87,11 +101,13 @@ public static class RenderBench
             });
             for (var i = 0; i < cars; i++)
             {
-                var alongX = i % 2 == 0;
-                var street = (i / 2 % side) * pitch;
+                // One in five drives the street the low camera travels, the rest spread over the grid both ways.
+                var onCameraStreet = i % 5 == 0;
+                var alongX = !onCameraStreet && i % 2 == 0;
+                var street = (onCameraStreet ? side / 2 : i / 2 % side) * pitch;
                 var car = s.Create("Car" + i, Vector3.Zero);
                 car.AddComponent<ModelRenderer>(m => { m.Kind = i % 10 == 0 ? ModelKind.PoliceCar : ModelKind.Car; m.Color = new PColor(rng.NextSingle(), rng.NextSingle(), rng.NextSingle()); m.SirenOn = i % 10 == 0; });
-                car.AddComponent<Cruise>(c => { c.AlongX = alongX; c.Lane = street; c.Start = rng.NextSingle() * 1000f; c.Speed = 8 + rng.NextSingle() * 10; });
+                car.AddComponent<Cruise>(c => { c.AlongX = alongX; c.Lane = street + 2.5f; c.Start = rng.NextSingle() * 1000f; c.Speed = 8 + rng.NextSingle() * 10; });
                 if (alongX) car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             }
             var sun = s.Create("Sun", Vector3.Zero);
@@ -99,7 +115,7 @@ public static class RenderBench
             sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
             var cam = s.Create("Camera", Vector3.Zero);
             cam.AddComponent<Camera>(c => c.FarClip = 600f);
-            cam.AddComponent<Orbit>(o => o.Height = eyeHeight);
+            cam.AddComponent<Orbit>(o => { o.Height = eyeHeight; o.Street = side / 2 * pitch; });
         });
 
         var options = new DesktopOptions { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
@@ -133,6 +149,7 @@ public static class RenderBench
             }
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (shot is not null) window.Frame(shot);
             var total = sw.Elapsed.TotalSeconds;
             var ours = world + prep;
             Console.WriteLine($"render: {buildings} static buildings, {cars} moving cars, 1280x720, eye {eyeHeight} m, {frames} frames");
