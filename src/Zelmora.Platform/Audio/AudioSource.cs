@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     bool playing;
     double endsAt;
 
-    /// <summary>Whether it is playing now: a one-shot ends after its clip's length in real time, with or without a sound device.</summary>
+    /// <summary>Whether it is playing now: a one-shot of a known clip ends after the clip's length in real time, with or without a sound device.</summary>
     public bool IsPlaying
     {
         get

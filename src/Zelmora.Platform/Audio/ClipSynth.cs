@@ -30,7 +30,7 @@ public static class ClipSynth
         return o;
     }
 
-    /// <summary>The length of a named clip in seconds, without making it; an unknown name reads 0.</summary>
+    /// <summary>The length of a named clip in seconds, without making it; a name the synthesiser does not know has no end.</summary>
     public static float Seconds(string clip) => clip switch
     {
         SoundClips.Reward => 0.7f,
@@ -42,7 +42,7 @@ public static class ClipSynth
         SoundClips.Impact => 0.45f,
         SoundClips.Shot => 0.3f,
         SoundClips.Ambient => 3.0f,
-        _ => 0f,
+        _ => float.PositiveInfinity,
     };
 
     /// <summary>Whether the clip is made to loop.</summary>

@@ -73,4 +73,17 @@ public class ClipSynthTests
         Assert.True(beep.IsPlaying);
         Assert.Equal([SoundClips.Beep, SoundClips.Siren, SoundClips.Beep], h.World.Audio.Played);
     }
+
+    [Fact]
+    public void A_clip_of_unknown_length_plays_until_it_is_stopped()
+    {
+        using var h = new Zelmora.Platform.HeadlessWorld();
+        h.LoadEmpty();
+        var radio = h.World.Create("radio").AddComponent<AudioSource>(x => x.Clip = "radio");
+        radio.Play();
+        h.Step(500, 0.02f);
+        Assert.True(radio.IsPlaying);
+        radio.Stop();
+        Assert.False(radio.IsPlaying);
+    }
 }
