@@ -179,6 +179,8 @@ internal sealed unsafe class GameWindow : IDisposable
         s.Width = Math.Max(1, Raylib.GetScreenWidth());
         s.Height = Math.Max(1, Raylib.GetScreenHeight());
         s.FullScreen = Raylib.IsWindowFullscreen();
+        var cameras = s.Drawn.Cameras;
+        for (var i = 0; i < cameras.Count; i++) cameras[i].Aspect = s.Aspect;
         var m = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(m);
         var mh = Raylib.GetMonitorHeight(m);
