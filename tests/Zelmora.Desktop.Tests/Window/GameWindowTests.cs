@@ -12,6 +12,16 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class GameWindowTests
 {
+    sealed class Overlay : Zelmora.Platform.Objects.Behaviour
+    {
+        protected override void OnInterface()
+        {
+            Screen.Skin.FontSize = 40;
+            Screen.GuiColor = new PColor(1f, 0.9f, 0.2f);
+            Screen.Box(100, 300, 500, 90, "Time 0:42");
+        }
+    }
+
     static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
 
     sealed class Host : IDisposable
@@ -264,5 +274,23 @@ public class GameWindowTests
         var x = (clip.X / clip.W * 0.5f + 0.5f) * px.Width;
         var y = (0.5f - clip.Y / clip.W * 0.5f) * px.Height;
         return px.At((int)x, (int)y);
+    }
+
+    [WindowFact]
+    public void Immediate_mode_boxes_are_drawn_over_the_scene_with_their_text_in_the_drawing_colour()
+    {
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            scene.Create("Camera", Vector3.Zero).AddComponent<Camera>(c => { c.Background = new PColor(0.5f, 0.7f, 0.9f); c.SkyTop = c.Background; });
+            scene.Create("Overlay").AddComponent<Overlay>();
+        }));
+        host.Frames(2);
+        using var px = new Pixels(host.Shot("box.png"));
+        var sky = px.At(1000, 340);
+        var inside = px.At(104, 304);
+        Assert.True(inside.R + inside.G + inside.B < sky.R + sky.G + sky.B - 150, $"the box's shade {inside} does not darken the sky {sky}");
+        var text = px.CountNear(100, 300, 600, 390, new Raylib_cs.Color(255, 230, 51, 255), 90, 2);
+        Assert.True(text > 40, $"only {text} samples of the text's colour in the box");
+        Assert.Equal(0, px.CountNear(700, 0, 1280, 720, new Raylib_cs.Color(255, 230, 51, 255), 90, 4));
     }
 }
