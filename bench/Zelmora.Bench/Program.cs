@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing or player.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render or player.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -18,10 +18,12 @@ public static class Program
                 return City.CityTrafficBench.Run(rest);
             case "crossing":
                 return City.CityCrossingBench.Run(rest);
+            case "render":
+                return Render.RenderBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, player.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player.");
                 return 2;
         }
     }

@@ -83,11 +83,9 @@ internal sealed class DeviceInput
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
         input.SetAxis("Mouse X", mx);
         input.SetAxis("Mouse Y", my);
-        if (input.ControlMode == ControlMode.KeyboardMouse)
-        {
-            input.SetAxis("Camera X", cx);
-            input.SetAxis("Camera Y", cy);
-        }
+        // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
+        input.SetAxis("Camera X", cx);
+        input.SetAxis("Camera Y", cy);
     }
 
     static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;

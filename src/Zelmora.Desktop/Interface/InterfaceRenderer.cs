@@ -63,7 +63,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         Range(32, 126);
         Range(160, 383);
         Range(0x370, 0x3FF);
-        Range(0x400, 0x4FF);
+        // Not the two combining number signs (U+0488, U+0489): wider than any atlas cell, and never written on their own.
+        Range(0x400, 0x487);
+        Range(0x48A, 0x4FF);
         Range(0x531, 0x58A);
         Range(0x2010, 0x2027);
         list.AddRange([0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x25B6, 0x25CF]);
@@ -188,7 +190,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             var c = b.Color;
             Raylib.DrawRectangleRec(R(b.Rect), new RColor(0, 0, 0, (int)Math.Clamp(c.A * 150, 0, 255)));
             Raylib.DrawRectangleLinesEx(R(b.Rect), 1, new RColor(255, 255, 255, (int)Math.Clamp(c.A * 90, 0, 255)));
-            if (b.Text.Length > 0) DrawText(b.Text, b.Rect, b.FontSize, ToR(c), TextAlign.Center, false, false);
+            if (b.Text.Length > 0) DrawText(b.Text, b.Rect, b.FontSize, ToR(c), TextAlign.Center, false, b.Font.Contains("Bold", StringComparison.OrdinalIgnoreCase));
         }
     }
 

@@ -4,7 +4,7 @@ using Zelmora.Platform.Rendering;
 namespace Zelmora.Desktop.Rendering;
 
 /// <summary>Collects world-space triangles into reusable arrays of at most 65,535 vertices (16-bit indices); full batches are handed to their owner.</summary>
-internal sealed class GeometryWriter
+internal sealed class GeometryWriter : IShapeSink
 {
     public const int MaxVertices = 65535;
     public const int MaxIndices = MaxVertices * 3;
@@ -59,6 +59,14 @@ internal sealed class GeometryWriter
         Indices[IndexCount++] = (ushort)b;
         Indices[IndexCount++] = (ushort)c;
     }
+
+    void IShapeSink.Box(in Matrix4x4 m, uint rgba) => Shapes.Box(this, m, rgba);
+
+    void IShapeSink.Plane(in Matrix4x4 m, uint rgba) => Shapes.Plane(this, m, rgba);
+
+    void IShapeSink.Sphere(in Matrix4x4 m, uint rgba, int rings) => Shapes.Sphere(this, m, rgba, rings);
+
+    void IShapeSink.Cylinder(in Matrix4x4 m, uint rgba, int sides) => Shapes.Cylinder(this, m, rgba, sides);
 
     /// <summary>Packs a colour, with alpha 255 for lit surfaces and 0 for ones that glow unlit.</summary>
     public static uint Pack(in Color c, bool lit = true)

@@ -9,6 +9,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Mesh Mesh;
     public Vector3 Center;
     public Vector3 Extents;
+    /// <summary>Drawn after the rest: wide ground that nearly everything stands in front of.</summary>
+    public bool DrawLast;
     bool loaded;
 
     /// <summary>Uploads the writer's contents once, for static geometry.</summary>

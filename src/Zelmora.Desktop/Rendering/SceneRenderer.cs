@@ -15,10 +15,14 @@ namespace Zelmora.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float CellSize = 128f;
+    static readonly (int, int) LargeCell = (int.MinValue, int.MinValue);
 
     readonly Shader shader;
+    readonly Shader instancedShader;
     readonly Material material;
-    readonly int locLightDir, locLightColor, locAmbient, locFogColor, locViewPos, locFogRange;
+    readonly int[] locs;
+    readonly int[] instancedLocs;
+    readonly InstanceBatcher instances;
     readonly Dictionary<Scene, List<GpuMesh>> staticByScene = new();
     readonly List<GpuMesh> staticNoScene = new();
     readonly List<GpuMesh> dynamicPool = new();
@@ -27,6 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<(int, int), List<Platform.Rendering.MeshRenderer>> cells = new();
     readonly List<Scene?> sceneScratch = new();
     List<GpuMesh>? staticTarget;
+    GpuMesh[] visible = new GpuMesh[64];
+    float[] visibleDistance = new float[64];
+    int visibleCount;
+    bool staticLarge;
     int dynamicUsed;
     Frustum frustum;
     Matrix4x4 viewProjection;
@@ -36,17 +44,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
+        instancedShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
+        if (instancedShader.Id == 0)
+        {
+            Raylib.UnloadShader(shader);
+            throw new InvalidOperationException("The instancing shader did not compile (OpenGL 3.3 is needed).");
+        }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locs = LightLocations(shader);
+        instancedLocs = LightLocations(instancedShader);
+        instances = new InstanceBatcher(instancedShader);
         staticWriter = new GeometryWriter(FlushStatic);
         dynamicWriter = new GeometryWriter(FlushDynamic);
     }
+
+    static int[] LightLocations(Shader s) =>
+    [
+        Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"), Raylib.GetShaderLocation(s, "ambient"),
+        Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "viewPos"), Raylib.GetShaderLocation(s, "fogRange"),
+    ];
+
+    /// <summary>Primitives of moving things drawn instanced in the last frame.</summary>
+    public int InstanceCount => instances.InstanceCount;
 
     /// <summary>Static meshes uploaded, for tests and benchmarks.</summary>
     public int StaticMeshCount { get; private set; }
@@ -96,15 +116,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(drawn, cam, ct.Position);
         prepTicks += Stopwatch.GetTimestamp() - t0;
 
-        DrawStatic();
+        var p0 = Stopwatch.GetTimestamp();
+        var submitStatic = submitTicks;
+        DrawStatic(ct.Position);
+        prepTicks += Stopwatch.GetTimestamp() - p0 - (submitTicks - submitStatic);
         t0 = Stopwatch.GetTimestamp();
+        var submitBefore = submitTicks;
         dynamicUsed = 0;
         dynamicWriter.Clear();
+        instances.Begin(viewProjection);
         WriteMovable(drawn);
         WriteModels(drawn, world.Time.Delta, (float)world.Time.Now);
         WriteParticles(drawn);
-        prepTicks += Stopwatch.GetTimestamp() - t0;
         if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
+        instances.End();
+        submitTicks += instances.SubmitTicks;
+        DrawCalls += instances.DrawCalls;
+        // Batches sent along the way are the driver's time, not ours.
+        prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -145,30 +174,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var am = new Vector3(ambient.R, ambient.G, ambient.B);
         var fog = new Vector3(cam.Background.R, cam.Background.G, cam.Background.B);
         var range = new Vector2(cam.FarClip * Math.Clamp(cam.FogStart, 0f, 0.99f), cam.FarClip);
-        Raylib.SetShaderValue(shader, locLightDir, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, am, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+        SetLightOn(shader, locs, d, lc, am, fog, eye, range);
+        SetLightOn(instancedShader, instancedLocs, d, lc, am, fog, eye, range);
     }
 
-    void DrawStatic()
+    static void SetLightOn(Shader s, int[] l, Vector3 dir, Vector3 color, Vector3 ambient, Vector3 fog, Vector3 eye, Vector2 range)
     {
-        foreach (var list in staticByScene.Values) DrawList(list);
-        DrawList(staticNoScene);
+        Raylib.SetShaderValue(s, l[0], dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[1], color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[2], ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[3], fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[4], eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[5], range, ShaderUniformDataType.Vec2);
     }
 
-    void DrawList(List<GpuMesh> list)
+    void DrawStatic(Vector3 eye)
+    {
+        visibleCount = 0;
+        foreach (var list in staticByScene.Values) CollectVisible(list, eye);
+        CollectVisible(staticNoScene, eye);
+        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
+        for (var i = 1; i < visibleCount; i++)
+        {
+            var g = visible[i];
+            var d = visibleDistance[i];
+            var j = i - 1;
+            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
+            visible[j + 1] = g;
+            visibleDistance[j + 1] = d;
+        }
+        for (var i = 0; i < visibleCount; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
+            submitTicks += Stopwatch.GetTimestamp() - t0;
+            DrawCalls++;
+        }
+    }
+
+    void CollectVisible(List<GpuMesh> list, Vector3 eye)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (!frustum.Intersects(g.Center, g.Extents)) continue;
-            var t0 = Stopwatch.GetTimestamp();
-            Raylib.DrawMesh(g.Mesh, material, Matrix4x4.Identity);
-            submitTicks += Stopwatch.GetTimestamp() - t0;
-            DrawCalls++;
+            if (visibleCount == visible.Length)
+            {
+                Array.Resize(ref visible, visible.Length * 2);
+                Array.Resize(ref visibleDistance, visible.Length);
+            }
+            // Distance to the box, not its centre: the ground under the eye comes first.
+            var outside = Vector3.Max(Vector3.Abs(eye - g.Center) - g.Extents, Vector3.Zero);
+            visible[visibleCount] = g;
+            visibleDistance[visibleCount++] = g.DrawLast ? float.MaxValue : outside.LengthSquared();
         }
     }
 
@@ -193,19 +251,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = all[i];
             if (m.IsDestroyed || m.Object.Scene != scene) continue;
-            var c = m.WorldBounds.Center;
-            var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            var b = m.WorldBounds;
+            var c = b.Center;
+            // Ground and terrain wider than a cell lie behind everything else: they get a batch of their own, drawn last.
+            var key = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f ? LargeCell : ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
             if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Platform.Rendering.MeshRenderer>();
             cell.Add(m);
         }
         staticTarget = target;
-        foreach (var cell in cells.Values)
+        foreach (var (key, cell) in cells)
         {
             if (cell.Count == 0) continue;
+            staticLarge = key == LargeCell;
             staticWriter.Clear();
-            for (var i = 0; i < cell.Count; i++) WriteMesh(staticWriter, cell[i]);
+            for (var i = 0; i < cell.Count; i++) WriteMesh(staticWriter, staticWriter, cell[i]);
             if (staticWriter.IndexCount > 0) FlushStatic(staticWriter);
         }
+        staticLarge = false;
         staticWriter.Clear();
         staticTarget = null;
         if (scene is not null && target.Count == 0) staticByScene.Remove(scene);
@@ -214,7 +276,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void FlushStatic(GeometryWriter w)
     {
         if (staticTarget is null || w.IndexCount == 0) return;
-        staticTarget.Add(GpuMesh.FromWriter(w));
+        var g = GpuMesh.FromWriter(w);
+        g.DrawLast = staticLarge;
+        staticTarget.Add(g);
         StaticMeshCount++;
     }
 
@@ -227,10 +291,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
         submitTicks += Stopwatch.GetTimestamp() - t0;
-        prepTicks -= Stopwatch.GetTimestamp() - t0;
     }
 
-    static void WriteMesh(GeometryWriter w, Platform.Rendering.MeshRenderer m)
+    // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
+    static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m)
     {
         var world = m.Transform.WorldMatrix;
         var rgba = GeometryWriter.Pack(m.Color, m.Lit);
@@ -239,13 +303,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case MeshShape.Custom:
                 if (m.Mesh is not null) Shapes.Mesh(w, m.Mesh, Matrix4x4.CreateTranslation(m.Offset) * world, m.Color, m.Lit);
                 break;
-            case MeshShape.Box: Shapes.Box(w, Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
-            case MeshShape.Plane: Shapes.Plane(w, Matrix4x4.CreateScale(m.Size.X, 1, m.Size.Z) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
-            case MeshShape.Sphere: Shapes.Sphere(w, Matrix4x4.CreateScale(m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
-            case MeshShape.Cylinder: Shapes.Cylinder(w, Matrix4x4.CreateScale(m.Size.X, m.Size.Y, m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Box: sink.Box(Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Plane: sink.Plane(Matrix4x4.CreateScale(m.Size.X, 1, m.Size.Z) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba); break;
+            case MeshShape.Sphere: sink.Sphere(Matrix4x4.CreateScale(m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba, 7); break;
+            case MeshShape.Cylinder: sink.Cylinder(Matrix4x4.CreateScale(m.Size.X, m.Size.Y, m.Size.X) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba, Shapes.Segments); break;
             case MeshShape.Capsule:
                 var d = Math.Max(1e-3f, m.Size.X);
-                Shapes.Capsule(w, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba, m.Size.Y / d);
+                Shapes.Capsule(sink, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(m.Offset) * world, rgba, m.Size.Y / d);
                 break;
         }
     }
@@ -258,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = list[i];
             var b = m.WorldBounds;
             if (!frustum.Intersects(b.Center, b.Extents)) continue;
-            WriteMesh(dynamicWriter, m);
+            WriteMesh(instances, dynamicWriter, m);
         }
     }
 
@@ -275,7 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var e = ModelBuilder.HalfExtents(m.Kind) * s;
             var r = Math.Max(e.X, e.Z);
             if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
-            ModelBuilder.Write(dynamicWriter, m, world, time);
+            ModelBuilder.Write(instances, m, world, time);
         }
     }
 
@@ -289,11 +353,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!p.IsVisibleNow) continue;
             var origin = p.Transform.Position;
             if (!frustum.Intersects(origin, new Vector3(6 * p.Scale))) continue;
-            WriteParticleSystem(dynamicWriter, p, origin);
+            WriteParticleSystem(instances, p, origin);
         }
     }
 
-    static void WriteParticleSystem(GeometryWriter w, ParticleSystem p, Vector3 origin)
+    static void WriteParticleSystem(IShapeSink w, ParticleSystem p, Vector3 origin)
     {
         var age = p.Age;
         var count = Math.Clamp(p.Count, 1, 400);
@@ -321,7 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var fade = 1f - t / life;
             var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
             var c = p.Kind == ParticleKind.Sparks ? PColor.Lerp(new PColor(1f, 0.95f, 0.7f), baseColor, t / life) : baseColor;
-            Shapes.Box(w, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos), GeometryWriter.Pack(c, lit));
+            w.Box(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos), GeometryWriter.Pack(c, lit));
         }
     }
 
@@ -341,6 +405,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         staticByScene.Clear();
         staticNoScene.Clear();
         dynamicPool.Clear();
+        instances.Dispose();
+        Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(shader);
     }
 }

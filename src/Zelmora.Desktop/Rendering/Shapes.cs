@@ -6,8 +6,17 @@ namespace Zelmora.Desktop.Rendering;
 /// <summary>Unit primitives written through a matrix into a geometry writer. Front faces wind so that the standard cross product of their edges points outward.</summary>
 internal static class Shapes
 {
-    const int Segments = 14;
-    static readonly Vector2[] ring = MakeRing(Segments);
+    public const int Segments = 14;
+    const int MaxSides = 24;
+    static readonly Vector2[][] rings = MakeRings();
+    static readonly Vector2[] ring = rings[Segments];
+
+    static Vector2[][] MakeRings()
+    {
+        var all = new Vector2[MaxSides + 1][];
+        for (var n = 3; n <= MaxSides; n++) all[n] = MakeRing(n);
+        return all;
+    }
 
     static Vector2[] MakeRing(int n)
     {
@@ -19,6 +28,15 @@ internal static class Shapes
         }
         return r;
     }
+
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>Whether a matrix turns space inside out (an odd number of negative scales), which reverses the winding of faces.</summary>
+    public static bool Mirrors(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0;
+
+    /// <summary>The same placement of a shape that is symmetric across z = 0, without the mirroring: faces keep their outward winding.</summary>
+    public static Matrix4x4 Unmirrored(in Matrix4x4 m) => Mirrors(m) ? MirrorZ * m : m;
 
     static Matrix4x4 NormalMatrix(in Matrix4x4 m)
     {
@@ -34,8 +52,9 @@ internal static class Shapes
     }
 
     /// <summary>A unit cube centred on the origin.</summary>
-    public static void Box(GeometryWriter w, in Matrix4x4 m, uint rgba)
+    public static void Box(GeometryWriter w, in Matrix4x4 placed, uint rgba)
     {
+        var m = Unmirrored(placed);
         w.Reserve(24, 36);
         var nm = NormalMatrix(m);
         Face(w, m, nm, rgba, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
@@ -61,8 +80,9 @@ internal static class Shapes
     }
 
     /// <summary>A unit plane on x and z facing up.</summary>
-    public static void Plane(GeometryWriter w, in Matrix4x4 m, uint rgba)
+    public static void Plane(GeometryWriter w, in Matrix4x4 placed, uint rgba)
     {
+        var m = Unmirrored(placed);
         w.Reserve(4, 6);
         var nm = NormalMatrix(m);
         var wn = N(nm, Vector3.UnitY);
@@ -74,12 +94,14 @@ internal static class Shapes
         w.Triangle(a, c, b);
     }
 
-    /// <summary>A cylinder of diameter 1 and height 1 along y, centred on the origin.</summary>
-    public static void Cylinder(GeometryWriter w, in Matrix4x4 m, uint rgba, int segments = Segments)
+    /// <summary>A cylinder of diameter 1 and height 1 along y, centred on the origin, with 3 to 24 sides.</summary>
+    public static void Cylinder(GeometryWriter w, in Matrix4x4 placed, uint rgba, int segments = Segments)
     {
-        var step = Segments / Math.Clamp(segments, 3, Segments) ;
-        var n = Segments / Math.Max(1, step);
-        w.Reserve(n * 4 + 4, n * 12);
+        var m = Unmirrored(placed);
+        var n = Math.Clamp(segments, 3, MaxSides);
+        var around = rings[n];
+        // Each side: a quad of its own normals, plus one top and one bottom edge; and the two cap centres.
+        w.Reserve(n * 8 + 2, n * 12);
         var nm = NormalMatrix(m);
         var up = N(nm, Vector3.UnitY);
         var down = N(nm, -Vector3.UnitY);
@@ -87,8 +109,8 @@ internal static class Shapes
         var bottom = w.Vertex(Vector3.Transform(new Vector3(0, -0.5f, 0), m), down, rgba);
         for (var k = 0; k < n; k++)
         {
-            var r0 = ring[k * step] * 0.5f;
-            var r1 = ring[Math.Min(Segments, (k + 1) * step)] * 0.5f;
+            var r0 = around[k] * 0.5f;
+            var r1 = around[k + 1] * 0.5f;
             var p0b = new Vector3(r0.X, -0.5f, r0.Y); var p1b = new Vector3(r1.X, -0.5f, r1.Y);
             var p0t = new Vector3(r0.X, 0.5f, r0.Y); var p1t = new Vector3(r1.X, 0.5f, r1.Y);
             var n0 = N(nm, new Vector3(r0.X, 0, r0.Y));
@@ -109,8 +131,9 @@ internal static class Shapes
     }
 
     /// <summary>A sphere of diameter 1 centred on the origin.</summary>
-    public static void Sphere(GeometryWriter w, in Matrix4x4 m, uint rgba, int rings = 7)
+    public static void Sphere(GeometryWriter w, in Matrix4x4 placed, uint rgba, int rings = 7)
     {
+        var m = Unmirrored(placed);
         var cols = Segments;
         w.Reserve((rings + 1) * (cols + 1), rings * cols * 6);
         var nm = NormalMatrix(m);
@@ -137,18 +160,20 @@ internal static class Shapes
     }
 
     /// <summary>A capsule of diameter 1 along y, of total height h (at least 1), centred on the origin.</summary>
-    public static void Capsule(GeometryWriter w, in Matrix4x4 m, uint rgba, float h)
+    public static void Capsule(IShapeSink w, in Matrix4x4 m, uint rgba, float h)
     {
         var mid = Math.Max(0, h - 1f);
-        Cylinder(w, Matrix4x4.CreateScale(1, Math.Max(mid, 1e-3f), 1) * m, rgba);
-        Sphere(w, Matrix4x4.CreateTranslation(0, mid * 0.5f, 0) * m, rgba, 6);
-        Sphere(w, Matrix4x4.CreateTranslation(0, -mid * 0.5f, 0) * m, rgba, 6);
+        w.Cylinder(Matrix4x4.CreateScale(1, Math.Max(mid, 1e-3f), 1) * m, rgba, Segments);
+        w.Sphere(Matrix4x4.CreateTranslation(0, mid * 0.5f, 0) * m, rgba, 6);
+        w.Sphere(Matrix4x4.CreateTranslation(0, -mid * 0.5f, 0) * m, rgba, 6);
     }
 
     /// <summary>A generated mesh through a matrix; meshes larger than one batch are split by triangle.</summary>
     public static void Mesh(GeometryWriter w, MeshData mesh, in Matrix4x4 m, in Color tint, bool lit)
     {
         var nm = NormalMatrix(m);
+        // A generated mesh has no symmetry to lean on: a mirroring matrix swaps each triangle's last two corners instead.
+        var flip = Mirrors(m);
         var pos = mesh.Positions;
         var nor = mesh.Normals;
         var col = mesh.Colors;
@@ -168,7 +193,8 @@ internal static class Shapes
             for (var i = 0; i + 2 < idx.Count; i += 3)
             {
                 if ((uint)idx[i] >= (uint)vc || (uint)idx[i + 1] >= (uint)vc || (uint)idx[i + 2] >= (uint)vc) continue;
-                w.Triangle(start + idx[i], start + idx[i + 1], start + idx[i + 2]);
+                if (flip) w.Triangle(start + idx[i], start + idx[i + 2], start + idx[i + 1]);
+                else w.Triangle(start + idx[i], start + idx[i + 1], start + idx[i + 2]);
             }
             return;
         }
@@ -183,7 +209,7 @@ internal static class Shapes
                 var c = v < col.Count ? Mul(col[v], tint) : tint;
                 var n = v < nor.Count ? nor[v] : Vector3.UnitY;
                 var o = w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
-                if (k == 0) a = o; else if (k == 1) b = o; else w.Triangle(a, b, o);
+                if (k == 0) a = o; else if (k == 1) b = o; else if (flip) w.Triangle(a, o, b); else w.Triangle(a, b, o);
             }
         }
     }

@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
     /// <summary>Overrides the game's target frame rate (0 or less: as fast as possible); null keeps the game's.</summary>
     public int? FrameRate { get; init; }
 
+    /// <summary>Smooth edges with 4x multisampling; off by default when OpenGL is forced onto the CPU, where it costs a frame's budget.</summary>
+    public bool Antialias { get; init; } = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
+
     /// <summary>Fixed seconds a frame instead of the measured time, for repeatable runs; 0 measures.</summary>
     public float FixedFrameTime { get; init; }
 

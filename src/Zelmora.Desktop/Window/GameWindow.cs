@@ -26,10 +26,10 @@ internal sealed unsafe class GameWindow : IDisposable
         World = world;
         this.options = options;
         // The native library does not survive a failed start without a display, so look before asking it.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayConnection.Ensure(TimeSpan.FromSeconds(3)))
             throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(options.Antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Zelmora");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
@@ -61,6 +61,12 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Seconds of the last frame spent in the world's own steps.</summary>
     public double WorldSeconds { get; private set; }
+
+    /// <summary>Seconds of the last frame spent presenting it: the driver finishing its drawing and swapping buffers.</summary>
+    public double PresentSeconds { get; private set; }
+
+    /// <summary>Seconds of the last frame spent drawing the interface and its boxes, including their driver calls.</summary>
+    public double InterfaceSeconds { get; private set; }
 
     /// <summary>Whether the user asked the window to close.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -98,19 +104,26 @@ internal sealed unsafe class GameWindow : IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         scene!.Draw(World, w, h);
+        var u0 = Stopwatch.GetTimestamp();
         ui!.Draw(World);
+        var uiTicks = Stopwatch.GetTimestamp() - u0;
         t0 = Stopwatch.GetTimestamp();
         World.FinishFrame();
         worldTicks += Stopwatch.GetTimestamp() - t0;
+        u0 = Stopwatch.GetTimestamp();
         ui.DrawBoxes(World);
         Rlgl.DrawRenderBatchActive();
+        uiTicks += Stopwatch.GetTimestamp() - u0;
+        InterfaceSeconds = uiTicks / (double)Stopwatch.Frequency;
 
         var shot = World.Screen.PendingScreenshot;
         if (World.Input.GetKeyDown("f9")) SaveNumberedScreenshot();
         if (shot is not null) { World.Screen.PendingScreenshot = null; Capture(shot); }
         if (screenshotPath is not null) Capture(screenshotPath);
         WorldSeconds = worldTicks / (double)Stopwatch.Frequency;
+        t0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentSeconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
         Frames++;
     }
 
@@ -166,6 +179,8 @@ internal sealed unsafe class GameWindow : IDisposable
         s.Width = Math.Max(1, Raylib.GetScreenWidth());
         s.Height = Math.Max(1, Raylib.GetScreenHeight());
         s.FullScreen = Raylib.IsWindowFullscreen();
+        var cameras = s.Drawn.Cameras;
+        for (var i = 0; i < cameras.Count; i++) cameras[i].Aspect = s.Aspect;
         var m = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(m);
         var mh = Raylib.GetMonitorHeight(m);

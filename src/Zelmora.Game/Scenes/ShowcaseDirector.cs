@@ -54,7 +54,7 @@ public sealed class ShowcaseDirector : Behaviour
             // Drives up the east lane and comes round again from behind the camera.
             carAngle += dt * 9f;
             if (carAngle > 130f) carAngle = 0;
-            car.Transform.SetPositionAndRotation(new Vector3(6.2f, 0, carAngle - 12f), Quaternion.Identity);
+            car.Transform.SetPositionAndRotation(new Vector3(5.7f, 0, carAngle - 12f), Quaternion.Identity);
             var m = car.GetComponent<ModelRenderer>();
             if (m is not null) m.WheelSteer = 8f * MathF.Sin((float)Time.Now * 0.7f);
         }

@@ -71,12 +71,30 @@ public static class ShowcaseScene
         var car = scene.Create("Car", new Vector3(4, 0, 20));
         car.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Car; m.Color = new Color(0.1f, 0.35f, 0.8f); });
 
-        var police = scene.Create("Police car", new Vector3(8.5f, 0, 6));
-        police.Transform.EulerAngles = new Vector3(0, 200, 0);
+        // Parked at the east kerb, clear of the lane the blue car drives up.
+        var police = scene.Create("Police car", new Vector3(7.7f, 0, 4));
+        police.Transform.EulerAngles = new Vector3(0, 180, 0);
         police.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.PoliceCar; m.Color = new Color(0.1f, 0.1f, 0.14f); m.SirenOn = true; });
 
         var bus = scene.Create("Bus", new Vector3(0.5f, 0, 46));
         bus.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = new Color(0.95f, 0.7f, 0.1f); });
+
+        var sports = scene.Create("Sports car", new Vector3(1.9f, 0, 33));
+        sports.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.SportsCar; m.Color = new Color(0.9f, 0.1f, 0.1f); });
+        var lorry = scene.Create("Truck", new Vector3(1.9f, 0, 64));
+        lorry.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Truck; m.Color = new Color(0.2f, 0.5f, 0.3f); m.SecondaryColor = new Color(0.85f, 0.85f, 0.8f); });
+        var bike = scene.Create("Motorbike", new Vector3(9.6f, 0.15f, 12));
+        bike.Transform.EulerAngles = new Vector3(0, 160, 0);
+        bike.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Motorbike; m.Color = new Color(0.1f, 0.1f, 0.1f); });
+        var monster = scene.Create("Monster truck", new Vector3(-10, 0, 2));
+        monster.Transform.EulerAngles = new Vector3(0, 35, 0);
+        monster.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.MonsterTruck; m.Color = new Color(0.2f, 0.7f, 0.25f); });
+
+        // A pond with the boat on it, between the animals and the western houses.
+        SceneKit.StaticBox(scene, "Pond", new Vector3(-11, 0.01f, 20), new Vector3(9, 0.03f, 6), new Color(0.2f, 0.42f, 0.6f));
+        var boat = scene.Create("Boat", new Vector3(-11, 0.05f, 20));
+        boat.Transform.EulerAngles = new Vector3(0, 100, 0);
+        boat.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Boat; m.Color = new Color(0.95f, 0.95f, 0.95f); });
 
         var heli = scene.Create("Helicopter", new Vector3(-12, 14, 34));
         heli.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Helicopter; m.Color = new Color(0.85f, 0.85f, 0.88f); m.RotorSpeed = 4f; });

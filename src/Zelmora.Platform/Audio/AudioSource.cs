@@ -17,8 +17,18 @@ public sealed class AudioSource : Component
     /// <summary>Starts when the object goes live.</summary>
     public bool PlayOnStart { get; set; }
 
-    /// <summary>Whether it is playing now.</summary>
-    public bool IsPlaying { get; private set; }
+    bool playing;
+    double endsAt;
+
+    /// <summary>Whether it is playing now: a one-shot of a known clip ends after the clip's length in real time, with or without a sound device.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (playing && !Loop && World.Time.RealNow >= endsAt) playing = false;
+            return playing;
+        }
+    }
 
     /// <summary>How many times it was started.</summary>
     public int PlayCount { get; private set; }
@@ -27,7 +37,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!IsActiveAndEnabled) return;
-        IsPlaying = true;
+        playing = true;
+        endsAt = World.Time.RealNow + ClipSynth.Seconds(Clip);
         PlayCount++;
         World.Audio.OnPlay(this);
     }
@@ -35,13 +46,13 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip.</summary>
     public void Stop()
     {
-        if (!IsPlaying) return;
-        IsPlaying = false;
+        if (!playing) return;
+        playing = false;
         if (!IsDestroyed) World.Audio.OnStop(this);
     }
 
     /// <summary>Called by the window when a one-shot clip has ended.</summary>
-    public void MarkFinished() => IsPlaying = false;
+    public void MarkFinished() => playing = false;
 
     /// <inheritdoc />
     protected internal override void OnLiveChanged(bool isLive)

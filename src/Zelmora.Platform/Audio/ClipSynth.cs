@@ -30,6 +30,21 @@ public static class ClipSynth
         return o;
     }
 
+    /// <summary>The length of a named clip in seconds, without making it; a name the synthesiser does not know has no end.</summary>
+    public static float Seconds(string clip) => clip switch
+    {
+        SoundClips.Reward => 0.7f,
+        SoundClips.Purchase => 0.5f,
+        SoundClips.Summon => 0.8f,
+        SoundClips.Siren => 2.0f,
+        SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps => 1.0f,
+        SoundClips.Beep => 0.25f,
+        SoundClips.Impact => 0.45f,
+        SoundClips.Shot => 0.3f,
+        SoundClips.Ambient => 3.0f,
+        _ => float.PositiveInfinity,
+    };
+
     /// <summary>Whether the clip is made to loop.</summary>
     public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient;
 

@@ -17,7 +17,7 @@ public sealed class Camera : Component
     /// <summary>Farthest distance drawn; fog reaches full at this distance.</summary>
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Width over height; the window sets it to its own shape every frame.</summary>
+    /// <summary>Width over height: the screen's when the camera goes live, and the window sets it to its own shape every frame.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
     /// <summary>Among active cameras, the one with the highest depth is drawn.</summary>
@@ -37,6 +37,8 @@ public sealed class Camera : Component
     {
         if (registered == isLive) return;
         registered = isLive;
+        // Right from the first frame step, before the window has drawn through it.
+        if (isLive) Aspect = World.Screen.Aspect;
         World.Physics.CameraLiveChanged(this, isLive);
         DrawList.Set(World.Screen.Drawn.cameras, this, isLive);
     }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Scenes;
 using Zelmora.Platform;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Rendering;
 using PColor = Zelmora.Platform.Rendering.Color;
@@ -11,6 +12,16 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class GameWindowTests
 {
+    sealed class Overlay : Zelmora.Platform.Objects.Behaviour
+    {
+        protected override void OnInterface()
+        {
+            Screen.Skin.FontSize = 40;
+            Screen.GuiColor = new PColor(1f, 0.9f, 0.2f);
+            Screen.Box(100, 300, 500, 90, "Time 0:42");
+        }
+    }
+
     static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
 
     sealed class Host : IDisposable
@@ -176,5 +187,110 @@ public class GameWindowTests
         host.Window.DrawOnly(60);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
+    }
+
+    [WindowFact]
+    public void In_touch_mode_the_sticks_are_drawn_and_dragging_one_with_the_mouse_moves_its_knob_and_axis()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(2);
+        var stick = host.Layout("Move stick").ScreenRect;
+        var centre = stick.Center;
+        var reach = stick.Width * 0.35f;
+        Raylib_cs.Color Sample(string name, Vector2 at)
+        {
+            using var px = new Pixels(host.Shot(name));
+            return px.At((int)at.X, (int)at.Y);
+        }
+        var keyboardCentre = Sample("keyboard.png", centre);
+        var keyboardAside = Sample("keyboard-aside.png", centre + new Vector2(reach, 0));
+
+        host.World.Input.ControlMode = ControlMode.Touch;
+        host.Frames(2);
+        var touchCentre = Sample("touch.png", centre);
+        Assert.True(Pixels.Distance(touchCentre, keyboardCentre) > 60, $"no stick drawn in touch mode: {touchCentre} vs {keyboardCentre}");
+
+        var input = host.World.Input;
+        input.SetPointer(centre);
+        input.PressPointer();
+        host.Frames(1);
+        input.SetPointer(centre + new Vector2(stick.Width, 0));
+        host.Frames(2);
+        Assert.Equal(1f, input.GetAxis("Horizontal"), 2);
+        Assert.Equal(0f, input.GetAxis("Vertical"), 2);
+        var knobAside = Sample("dragged.png", centre + new Vector2(reach, 0));
+        Assert.True(Pixels.Distance(knobAside, keyboardAside) > 60, $"the knob did not follow the drag: {knobAside} vs {keyboardAside}");
+
+        input.ReleasePointer();
+        host.Frames(2);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+    }
+
+    [WindowFact]
+    public void The_cursor_hides_and_shows_as_the_screen_asks()
+    {
+        using var host = new Host("Showcase");
+        host.Frames(1);
+        Assert.False(Raylib.IsCursorHidden());
+        host.World.Screen.CursorVisible = false;
+        host.Frames(1);
+        Assert.True(Raylib.IsCursorHidden());
+        host.World.Screen.CursorVisible = true;
+        host.Frames(1);
+        Assert.False(Raylib.IsCursorHidden());
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mirrored_and_stretched_box_is_lit_like_a_plain_one(bool isStatic)
+    {
+        // The camera looks straight down at two grey boxes under a sun shining straight down: both tops face the sun.
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            var cam = scene.Create("Camera", new Vector3(0, 20, 0));
+            cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+            cam.AddComponent<Camera>(c => { c.Background = new PColor(0.1f, 0.1f, 0.1f); c.SkyTop = c.Background; });
+            var sun = scene.Create("Sun", Vector3.Zero);
+            sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+            sun.AddComponent<DirectionalLight>(l => l.Ambient = new PColor(0.1f, 0.1f, 0.1f));
+            scene.Create("Plain", new Vector3(-4, 0, 0)).AddComponent<MeshRenderer>(m => { m.Size = new Vector3(3, 1, 3); m.Color = new PColor(0.6f, 0.6f, 0.6f); m.IsStatic = isStatic; });
+            var odd = scene.Create("Mirrored", new Vector3(4, 0, 0));
+            odd.Transform.LocalScale = new Vector3(-1.5f, 0.5f, 1f);
+            odd.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(2, 2, 3); m.Color = new PColor(0.6f, 0.6f, 0.6f); m.IsStatic = isStatic; });
+        }));
+        host.Frames(2);
+        Assert.Equal(isStatic ? 0 : 2, host.Window.Renderer.InstanceCount);
+        using var px = new Pixels(host.Shot("lit.png"));
+        var plain = ProjectedPixel(host, px, new Vector3(-4, 0.5f, 0));
+        var mirrored = ProjectedPixel(host, px, new Vector3(4, 0.5f, 0));
+        Assert.True(plain.R > 120, $"the plain box's top {plain} is not lit by the sun");
+        Assert.True(Pixels.Distance(plain, mirrored) < 20, $"the mirrored box's top {mirrored} is lit unlike the plain one {plain}");
+    }
+
+    static Raylib_cs.Color ProjectedPixel(Host host, Pixels px, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
+        var x = (clip.X / clip.W * 0.5f + 0.5f) * px.Width;
+        var y = (0.5f - clip.Y / clip.W * 0.5f) * px.Height;
+        return px.At((int)x, (int)y);
+    }
+
+    [WindowFact]
+    public void Immediate_mode_boxes_are_drawn_over_the_scene_with_their_text_in_the_drawing_colour()
+    {
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            scene.Create("Camera", Vector3.Zero).AddComponent<Camera>(c => { c.Background = new PColor(0.5f, 0.7f, 0.9f); c.SkyTop = c.Background; });
+            scene.Create("Overlay").AddComponent<Overlay>();
+        }));
+        host.Frames(2);
+        using var px = new Pixels(host.Shot("box.png"));
+        var sky = px.At(1000, 340);
+        var inside = px.At(104, 304);
+        Assert.True(inside.R + inside.G + inside.B < sky.R + sky.G + sky.B - 150, $"the box's shade {inside} does not darken the sky {sky}");
+        var text = px.CountNear(100, 300, 600, 390, new Raylib_cs.Color(255, 230, 51, 255), 90, 2);
+        Assert.True(text > 40, $"only {text} samples of the text's colour in the box");
+        Assert.Equal(0, px.CountNear(700, 0, 1280, 720, new Raylib_cs.Color(255, 230, 51, 255), 90, 4));
     }
 }

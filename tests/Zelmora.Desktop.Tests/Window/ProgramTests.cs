@@ -6,10 +6,13 @@ public class ProgramTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zelmora-desktop-" + Guid.NewGuid().ToString("N"));
 
-    static (int Code, string Out, string Err) Run(params string[] args)
+    static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var exe = typeof(Program).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        setup?.Invoke(psi);
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -53,6 +56,15 @@ public class ProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(err));
         if (args[0] == "--scene") Assert.Contains("Atlantis", err);
+    }
+
+    [WindowFact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, err) = RunWith(p => { p.Environment["DISPLAY"] = ""; p.Environment.Remove("WAYLAND_DISPLAY"); }, "--data-dir", dir, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", err);
     }
 
     public void Dispose()

@@ -41,4 +41,49 @@ public class ClipSynthTests
         a.Play();
         Assert.Single(h.World.Audio.Played);
     }
+
+    [Theory]
+    [InlineData(SoundClips.Reward)]
+    [InlineData(SoundClips.Beep)]
+    [InlineData(SoundClips.Siren)]
+    [InlineData(SoundClips.Ambient)]
+    public void The_stated_length_of_a_clip_is_the_length_made(string clip) =>
+        Assert.Equal(ClipSynth.Seconds(clip), ClipSynth.Make(clip).Length / (float)ClipSynth.SampleRate, 2);
+
+    [Fact]
+    public void Without_a_sound_device_a_one_shot_ends_after_its_length_even_while_paused_and_a_loop_plays_on()
+    {
+        using var h = new Zelmora.Platform.HeadlessWorld();
+        h.LoadEmpty();
+        var beep = h.World.Create("beep").AddComponent<AudioSource>(x => x.Clip = SoundClips.Beep);
+        var siren = h.World.Create("siren").AddComponent<AudioSource>(x => { x.Clip = SoundClips.Siren; x.Loop = true; });
+        beep.Play();
+        siren.Play();
+        // The pause menu stops game time, not the sound already playing.
+        h.World.Time.Scale = 0;
+        h.Step(5, 0.02f);
+        Assert.True(beep.IsPlaying);
+        h.Step(20, 0.02f);
+        Assert.False(beep.IsPlaying);
+        h.Step(200, 0.02f);
+        Assert.True(siren.IsPlaying);
+        siren.Stop();
+        Assert.False(siren.IsPlaying);
+        beep.Play();
+        Assert.True(beep.IsPlaying);
+        Assert.Equal([SoundClips.Beep, SoundClips.Siren, SoundClips.Beep], h.World.Audio.Played);
+    }
+
+    [Fact]
+    public void A_clip_of_unknown_length_plays_until_it_is_stopped()
+    {
+        using var h = new Zelmora.Platform.HeadlessWorld();
+        h.LoadEmpty();
+        var radio = h.World.Create("radio").AddComponent<AudioSource>(x => x.Clip = "radio");
+        radio.Play();
+        h.Step(500, 0.02f);
+        Assert.True(radio.IsPlaying);
+        radio.Stop();
+        Assert.False(radio.IsPlaying);
+    }
 }

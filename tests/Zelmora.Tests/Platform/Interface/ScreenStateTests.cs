@@ -80,4 +80,15 @@ public class ScreenStateTests
         h.World.Objects.DestroyNow(a.Object);
         Assert.Null(h.World.Screen.MainCamera);
     }
+
+    [Fact]
+    public void A_camera_takes_the_screens_shape_as_it_goes_live()
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        h.World.Screen.Width = 1000;
+        h.World.Screen.Height = 500;
+        var cam = h.World.Create("cam").AddComponent<Camera>();
+        Assert.Equal(2f, cam.Aspect);
+    }
 }
