@@ -28,8 +28,20 @@ public sealed class BusDriver : Behaviour
     /// <summary>Seconds at each stop; kept under the 5 s after which a stalled target counts as stuck.</summary>
     public float stopSeconds = 3f;
 
+    /// <summary>How far ahead of its front the bus looks for someone in its way.</summary>
+    public float brakeDistance = 8f;
+
+    /// <summary>Half the bus's length: where its front is.</summary>
+    public float halfLength = 5.6f;
+
+    /// <summary>What the bus waits for rather than drives into.</summary>
+    public LayerMask obstacles = LayerMask.FromLayers(Layers.Vehicle, Layers.Police, Layers.Player, Layers.Pedestrian, Layers.Animal, Layers.Free19);
+
     /// <summary>Whether the bus is standing at a stop now.</summary>
     public bool AtStop { get; private set; }
+
+    /// <summary>Whether the bus is waiting for something in its way.</summary>
+    public bool Blocked { get; private set; }
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => tracker = GetComponent<WaypointTracker>();
@@ -61,6 +73,10 @@ public sealed class BusDriver : Behaviour
             nextStop++;
         }
         var position = Transform.Position;
+        var ahead = Transform.Forward with { Y = 0 };
+        Blocked = ahead.LengthSquared() > 1e-6f &&
+            World.Physics.Raycast(position + new Vector3(0, 1.2f, 0) + Vector3.Normalize(ahead) * halfLength, ahead, brakeDistance, obstacles, out _);
+        if (Blocked) return;
         var to = tracker.Target.Transform.Position - position;
         to.Y = 0;
         if (to.LengthSquared() < 1e-4f) return;

@@ -217,6 +217,31 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void The_bus_waits_behind_a_car_in_its_lane_and_drives_on_when_it_has_gone()
+    {
+        using var h = City();
+        var bus = Named(h, "BusLine").GetComponent<BusLine>()!.Current!;
+        var driver = bus.GetComponent<BusDriver>()!;
+        var start = bus.Transform.Position;
+        var car = h.World.Create("Stalled car", start + new Vector3(30, 0, 0));
+        car.Layer = Layers.Vehicle;
+        car.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4.2f, 1.4f, 1.8f); c.Center = new Vector3(0, 0.7f, 0); });
+        h.RunFor(3.5f);
+        Assert.True(driver.Blocked);
+        var front = bus.Transform.Position.X + driver.halfLength;
+        Assert.InRange(car.Transform.Position.X - 2.1f - front, 0.5f, driver.brakeDistance + 0.5f);
+        var waitingAt = bus.Transform.Position;
+        h.RunFor(1f);
+        Assert.Equal(waitingAt, bus.Transform.Position);
+
+        h.World.Destroy(car);
+        h.RunFor(1f);
+        Assert.False(driver.Blocked);
+        Assert.True(bus.Transform.Position.X > waitingAt.X + 5);
+    }
+
+    [Fact]
     public void A_bus_held_up_for_5_s_is_put_onto_its_target()
     {
         using var h = City();
