@@ -153,6 +153,8 @@ public static class CityLife
         fountain.Layer = Layers.Props;
         fountain.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(9, 0.8f, 9); r.Offset = new Vector3(0, 0.4f, 0); r.Color = Color.FromBytes(180, 176, 168); r.IsStatic = true; });
         fountain.AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 0.8f, 8); c.Center = new Vector3(0, 0.4f, 0); });
+        // Bumps against the rim go to the log.
+        fountain.AddComponent<Kpav>();
         var pool = fountain.CreateChild("Water", new Vector3(0, 0.75f, 0));
         pool.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(8, 0.1f, 8); r.Color = new Color(0.3f, 0.55f, 0.8f); r.IsStatic = true; });
         var column = fountain.CreateChild("Column", new Vector3(0, 1.5f, 0));

@@ -131,6 +131,30 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void The_newsstand_stands_while_someone_is_in_its_zone_and_the_fountain_logs_bumps()
+    {
+        using var h = City();
+        Assert.Null(LiveInstance(h, "Kiosk"));
+        Stand(h, CityTemplates.KioskPosition + new Vector3(6, 0.1f, 6));
+        var kiosk = LiveInstance(h, "Kiosk");
+        Assert.NotNull(kiosk);
+        Assert.Equal(CityTemplates.KioskPosition, kiosk.Transform.Position);
+        Stand(h, CityTemplates.KioskPosition + new Vector3(60, 0.1f, 0));
+        Assert.Null(LiveInstance(h, "Kiosk"));
+
+        // Walking into the fountain's rim is a collision, and it is logged.
+        var fountain = Named(h, "Fountain").Transform.Position;
+        Assert.False(h.Logged("kpav"));
+        var player = Player(h);
+        for (var i = 0; i < 100 && !h.Logged("kpav"); i++)
+        {
+            player.Transform.Position = fountain + new Vector3(-7 + i * 0.05f, 0.05f, 0);
+            h.Step();
+        }
+        Assert.True(h.Logged("kpav"));
+    }
+
+    [Fact]
     public void The_park_radio_starts_when_the_player_walks_into_its_zone()
     {
         using var h = City();
