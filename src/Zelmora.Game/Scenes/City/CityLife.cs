@@ -54,7 +54,7 @@ public static class CityLife
     public static readonly float[] BusStops = [320, 550, 770];
 
     /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(520, 0, 418.25f), 90);
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(520, 0, 417.5f), 90);
 
     /// <summary>Places everything above into the city scene.</summary>
     public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)
@@ -241,7 +241,7 @@ public static class CityLife
     /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
     static void PlaceWallet(Scene scene)
     {
-        // The balance in the top-left corner, its dollar figure under it.
+        // The balance in the top-left corner, the second balance label under it.
         var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
         balance.Layer = Layers.Interface;
         var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; l.Align = TextAlign.Left; });
