@@ -56,6 +56,8 @@ public static class HomeScene
         b.Visual(new Vector3(0, 0, -HalfZ - 0.1f), new Vector3(2.4f, 2.45f, 0.1f), 0, Color.FromBytes(110, 70, 40));
         b.Visual(new Vector3(0, 2.5f, -HalfZ + 0.2f), new Vector3(2.6f, 0.12f, 0.08f), 0, Color.FromBytes(120, 220, 120), glow: true);
         b.Solid("Ceiling", new Vector3(0, WallHeight, 0), new Vector3(HalfX * 2 + Wall, 0.2f, HalfZ * 2 + Wall), 0, Color.FromBytes(240, 238, 232));
+        // The sun never reaches the ceiling's underside: it is drawn as the lamps leave it, a soft off-white.
+        b.Visual(new Vector3(0, WallHeight - 0.02f, 0), new Vector3(HalfX * 2, 0.02f, HalfZ * 2), 0, Color.FromBytes(196, 192, 184), glow: true);
         // Windows glowing with daylight, and ceiling lamps.
         for (var x = -9f; x <= 9; x += 6)
             b.Visual(new Vector3(x, 1.1f, HalfZ - 0.2f), new Vector3(2.2f, 1.4f, 0.06f), 0, Color.FromBytes(190, 220, 255), glow: true);

@@ -61,6 +61,7 @@ public static class TirScene
         for (var i = 0; i < Lanes.Length + 1; i++)
             b.Solid("Divider" + i, new Vector3(-14 + i * 4, 0, 0.2f), new Vector3(0.12f, 2.2f, 2.2f), 0, concrete);
         b.Visual(new Vector3(0, 3.2f, -1.2f), new Vector3(32, 0.3f, 6), 0, Color.FromBytes(70, 80, 50));
+        b.Visual(new Vector3(0, 3.18f, -1.2f), new Vector3(31.8f, 0.02f, 5.8f), 0, Color.FromBytes(104, 110, 86), glow: true);
         for (var x = -15f; x <= 15; x += 10) b.Visual(new Vector3(x, 0, 1.6f), new Vector3(0.3f, 3.2f, 0.3f), 0, concrete);
         for (var x = -12f; x <= 12; x += 8) b.Visual(new Vector3(x, 3.05f, -1.2f), new Vector3(1.5f, 0.1f, 0.5f), 0, Color.FromBytes(255, 240, 200), glow: true);
         // Side walls and the earth bank that stops the shots.

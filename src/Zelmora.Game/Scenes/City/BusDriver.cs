@@ -12,6 +12,7 @@ namespace Zelmora.Game.Scenes.City;
 public sealed class BusDriver : Behaviour
 {
     WaypointTracker? tracker;
+    float lookAhead = -1;
     int nextStop;
     float waited;
     bool done;
@@ -28,8 +29,20 @@ public sealed class BusDriver : Behaviour
     /// <summary>Seconds at each stop; kept under the 5 s after which a stalled target counts as stuck.</summary>
     public float stopSeconds = 3f;
 
+    /// <summary>How far ahead of its front the bus looks for someone in its way.</summary>
+    public float brakeDistance = 8f;
+
+    /// <summary>Half the bus's length: where its front is.</summary>
+    public float halfLength = 5.6f;
+
+    /// <summary>What the bus waits for rather than drives into.</summary>
+    public LayerMask obstacles = LayerMask.FromLayers(Layers.Vehicle, Layers.Police, Layers.Player, Layers.Pedestrian, Layers.Animal, Layers.Free19);
+
     /// <summary>Whether the bus is standing at a stop now.</summary>
     public bool AtStop { get; private set; }
+
+    /// <summary>Whether the bus is waiting for something in its way.</summary>
+    public bool Blocked { get; private set; }
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => tracker = GetComponent<WaypointTracker>();
@@ -61,6 +74,14 @@ public sealed class BusDriver : Behaviour
             nextStop++;
         }
         var position = Transform.Position;
+        var ahead = Transform.Forward with { Y = 0 };
+        Blocked = ahead.LengthSquared() > 1e-6f &&
+            World.Physics.Raycast(position + new Vector3(0, 1.2f, 0) + Vector3.Normalize(ahead) * halfLength, ahead, brakeDistance, obstacles, out _);
+        // Held up for long, the stalled-target reset would drop the bus onto whatever holds it up:
+        // while blocked the target waits at the bus itself, so a reset leaves it where it stands.
+        if (lookAhead < 0) lookAhead = tracker.LookAhead;
+        tracker.LookAhead = Blocked ? 0 : lookAhead;
+        if (Blocked) return;
         var to = tracker.Target.Transform.Position - position;
         to.Y = 0;
         if (to.LengthSquared() < 1e-4f) return;

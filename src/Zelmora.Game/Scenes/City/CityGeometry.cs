@@ -72,7 +72,7 @@ public sealed class CityGeometry
         {
             if (t.Area != area) continue;
             CityMeshes.Tree(nature, t);
-            AddBox(treeVerts, treeIdx, t.Position - new Vector3(0, 0.3f, 0), new Vector3(0.5f, 3.5f, 0.5f));
+            AddTrunk(treeVerts, treeIdx, t.Position - new Vector3(0, 0.3f, 0), 0.4f, 3.5f);
         }
         var propVerts = new List<Vector3>();
         var propIdx = new List<int>();
@@ -86,7 +86,28 @@ public sealed class CityGeometry
         return new AreaGeometry(walls, glow, nature, treeVerts.ToArray(), treeIdx.ToArray(), propVerts.ToArray(), propIdx.ToArray());
     }
 
-    /// <summary>Appends an upright axis-aligned box (eight corners, twelve outward triangles) to collider arrays.</summary>
+    /// <summary>
+    /// Appends a tree trunk to collider arrays: the three sides of an upright triangular prism, without caps.
+    /// A forest holds thousands of trunks and every triangle costs the physics at load, so half a box's count is worth it.
+    /// </summary>
+    internal static void AddTrunk(List<Vector3> verts, List<int> idx, Vector3 baseCenter, float radius, float height)
+    {
+        var o = verts.Count;
+        for (var y = 0; y < 2; y++)
+            for (var k = 0; k < 3; k++)
+            {
+                var a = MathF.PI * 0.5f + k * (MathF.PI * 2 / 3);
+                verts.Add(baseCenter + new Vector3(MathF.Cos(a) * radius, y * height, MathF.Sin(a) * radius));
+            }
+        for (var k = 0; k < 3; k++)
+        {
+            var k1 = (k + 1) % 3;
+            idx.Add(o + k); idx.Add(o + k1 + 3); idx.Add(o + k1);
+            idx.Add(o + k); idx.Add(o + k + 3); idx.Add(o + k1 + 3);
+        }
+    }
+
+    /// <summary>Appends an upright axis-aligned box (eight corners, twelve triangles facing out) to collider arrays.</summary>
     internal static void AddBox(List<Vector3> verts, List<int> idx, Vector3 baseCenter, Vector3 size)
     {
         var o = verts.Count;
@@ -99,14 +120,15 @@ public sealed class CityGeometry
             verts.Add(b + new Vector3(h.X, 0, h.Z));
             verts.Add(b + new Vector3(-h.X, 0, h.Z));
         }
+        // Counter-clockwise seen from outside, as the physics takes a triangle's front: rays and contacts from outside meet them.
         ReadOnlySpan<int> faces =
         [
-            0, 2, 1, 0, 3, 2, // bottom
-            4, 5, 6, 4, 6, 7, // top
-            0, 1, 5, 0, 5, 4, // -z
-            1, 2, 6, 1, 6, 5, // +x
-            2, 3, 7, 2, 7, 6, // +z
-            3, 0, 4, 3, 4, 7, // -x
+            0, 1, 2, 0, 2, 3, // bottom
+            4, 6, 5, 4, 7, 6, // top
+            0, 5, 1, 0, 4, 5, // -z
+            1, 6, 2, 1, 5, 6, // +x
+            2, 7, 3, 2, 6, 7, // +z
+            3, 4, 0, 3, 7, 4, // -x
         ];
         foreach (var f in faces) idx.Add(o + f);
     }

@@ -152,6 +152,8 @@ public static class CityLife
         fountain.Layer = Layers.Props;
         fountain.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(9, 0.8f, 9); r.Offset = new Vector3(0, 0.4f, 0); r.Color = Color.FromBytes(180, 176, 168); r.IsStatic = true; });
         fountain.AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 0.8f, 8); c.Center = new Vector3(0, 0.4f, 0); });
+        // Bumps against the rim go to the log.
+        fountain.AddComponent<Kpav>();
         var pool = fountain.CreateChild("Water", new Vector3(0, 0.75f, 0));
         pool.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(8, 0.1f, 8); r.Color = new Color(0.3f, 0.55f, 0.8f); r.IsStatic = true; });
         var column = fountain.CreateChild("Column", new Vector3(0, 1.5f, 0));
@@ -238,7 +240,7 @@ public static class CityLife
     /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
     static void PlaceWallet(Scene scene)
     {
-        // The balance in the top-left corner, its dollar figure under it.
+        // The balance in the top-left corner, the second balance label under it.
         var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
         balance.Layer = Layers.Interface;
         var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; l.Align = TextAlign.Left; });

@@ -141,6 +141,30 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void The_newsstand_stands_while_someone_is_in_its_zone_and_the_fountain_logs_bumps()
+    {
+        using var h = City();
+        Assert.Null(LiveInstance(h, "Kiosk"));
+        Stand(h, CityTemplates.KioskPosition + new Vector3(6, 0.1f, 6));
+        var kiosk = LiveInstance(h, "Kiosk");
+        Assert.NotNull(kiosk);
+        Assert.Equal(CityTemplates.KioskPosition, kiosk.Transform.Position);
+        Stand(h, CityTemplates.KioskPosition + new Vector3(60, 0.1f, 0));
+        Assert.Null(LiveInstance(h, "Kiosk"));
+
+        // Walking into the fountain's rim is a collision, and it is logged.
+        var fountain = Named(h, "Fountain").Transform.Position;
+        Assert.False(h.Logged("kpav"));
+        var player = Player(h);
+        for (var i = 0; i < 100 && !h.Logged("kpav"); i++)
+        {
+            player.Transform.Position = fountain + new Vector3(-7 + i * 0.05f, 0.05f, 0);
+            h.Step();
+        }
+        Assert.True(h.Logged("kpav"));
+    }
+
+    [Fact]
     public void The_park_radio_starts_when_the_player_walks_into_its_zone()
     {
         using var h = City();
@@ -224,6 +248,32 @@ public class CityLifeTests
         Assert.False(next.IsDestroyed);
         Assert.InRange(next.Transform.Position.X, CityLife.BusRoute[0].X, CityLife.BusRoute[0].X + 40);
         Assert.NotSame(first.GetComponent<WaypointTracker>()!.Target, next.GetComponent<WaypointTracker>()!.Target);
+    }
+
+    [Fact]
+    public void The_bus_waits_behind_a_car_in_its_lane_and_drives_on_when_it_has_gone()
+    {
+        using var h = City();
+        var bus = Named(h, "BusLine").GetComponent<BusLine>()!.Current!;
+        var driver = bus.GetComponent<BusDriver>()!;
+        var start = bus.Transform.Position;
+        var car = h.World.Create("Stalled car", start + new Vector3(30, 0, 0));
+        car.Layer = Layers.Vehicle;
+        car.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4.2f, 1.4f, 1.8f); c.Center = new Vector3(0, 0.7f, 0); });
+        h.RunFor(3.5f);
+        Assert.True(driver.Blocked);
+        var front = bus.Transform.Position.X + driver.halfLength;
+        Assert.InRange(car.Transform.Position.X - 2.1f - front, 0.5f, driver.brakeDistance + 0.5f);
+        var waitingAt = bus.Transform.Position;
+        // Held up well past the stalled-target reset, it still waits where it is rather than landing on the car.
+        h.RunFor(8f);
+        Assert.True(Vector3.Distance(waitingAt, bus.Transform.Position) < 0.5f, $"the bus moved from {waitingAt} to {bus.Transform.Position}");
+
+        h.World.Destroy(car);
+        h.RunFor(1f);
+        Assert.False(driver.Blocked);
+        Assert.True(bus.Transform.Position.X > waitingAt.X + 5);
     }
 
     [Fact]

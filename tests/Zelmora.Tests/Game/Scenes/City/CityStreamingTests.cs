@@ -132,6 +132,36 @@ public class CityStreamingTests
         Assert.NotEmpty(inArea);
         Assert.All(inArea, m => Assert.True(m.IsStatic));
         Assert.Contains(inArea, m => !m.Lit);
+        // Tree trunks stop whatever comes at them from any side, at walking and bumper height.
+        var mask = LayerMask.FromLayers(Layers.Scenery);
+        var tested = 0;
+        foreach (var t in city.Trees)
+        {
+            if (t.Area != 4 || tested++ >= 5) continue;
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                // A little off centre, so that no ray runs exactly along a trunk's edge.
+                var from = t.Position + new Vector3(0, 0.6f + k * 0.25f, 0) - dir * 3 + new Vector3(-dir.Z, 0, dir.X) * 0.07f;
+                Assert.True(h.World.Physics.Raycast(from, dir, 3, mask, out var hit), $"a ray from {from} passed through the tree at {t.Position}");
+                Assert.InRange(hit.Distance, 2.5f, 2.85f);
+            }
+        }
+        Assert.True(tested > 0, "the area has no trees");
+        // So do the bins, benches and lamp posts.
+        var props = 0;
+        foreach (var p in city.Props)
+        {
+            if (p.Area != 4 || props++ >= 5) continue;
+            var (at, size) = CityMeshes.PropBox(p);
+            // Off the middle, where a box face's two triangles meet along the diagonal.
+            var centre = at + new Vector3(0.07f, size.Y * 0.4f, 0.03f);
+            Assert.True(h.World.Physics.Raycast(centre - new Vector3(3, 0, 0), Vector3.UnitX, 3, LayerMask.FromLayers(Layers.Props), out var hit), $"a ray passed through the prop at {at}");
+            Assert.Equal(3 - 0.07f - size.X * 0.5f, hit.Distance, 2);
+            Assert.True(h.World.Physics.Raycast(centre + new Vector3(0, 5, 0), -Vector3.UnitY, 5, LayerMask.FromLayers(Layers.Props), out hit), $"a ray from above missed the prop at {at}");
+        }
+        Assert.True(props > 0, "the area has no street furniture");
 
         h.World.Scenes.UnloadAsync("City_A4");
         h.Step(5);

@@ -272,7 +272,7 @@ public class CityTrafficTests
                     Assert.True(car.IsPhysical && !body.IsKinematic, $"a car {d:0} m away is not a body: frame {frame} physical {car.IsPhysical} kinematic {body.IsKinematic} at {p} enabled {car.IsActiveAndEnabled} lane {car.Lane}");
                     if (physicalSeen.Add(car)) continue;
                     travelled += body.Velocity.Length() * 0.02f;
-                    Assert.InRange(p.Y, -0.3f, 0.6f);
+                    Assert.True(p.Y is > -0.3f and < 0.6f, $"a car at {p} is off the road surface: frame {frame}, up {car.Transform.Up}, speed {body.Velocity}, lane {car.Lane}");
                     Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f, $"a car tipped over at {p}");
                 }
                 else if (d > m.PhysicsRadius + 12) Assert.True(!car.IsPhysical && body.IsKinematic, $"a car {d:0} m away is a body");
