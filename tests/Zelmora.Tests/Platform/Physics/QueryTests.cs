@@ -76,6 +76,31 @@ public class QueryTests
         Assert.False(h.World.Physics.Raycast(new Vector3(1, -10, 3), Vector3.UnitY, 20, LayerMask.All, out _));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]      // the diagonal both triangles share, at the quad's centre
+    [InlineData(5f, 5f, true)]      // further along the shared diagonal
+    [InlineData(-10f, -10f, true)]  // the corner both triangles share
+    [InlineData(10f, 0f, true)]     // an outer edge
+    [InlineData(7f, -9.5f, true)]   // inside, near an edge
+    [InlineData(10.01f, 0f, false)] // just beyond the outer edge
+    [InlineData(0f, -10.1f, false)]
+    public void A_ray_through_an_edge_or_corner_of_a_mesh_still_hits_it_and_one_beyond_misses(float x, float z, bool hits)
+    {
+        // Wheels and the camera cast straight down the middle of merged floor quads: no crack between triangles.
+        using var h = PhysicsScene.NewWorld();
+        var floor = h.World.Create("floor", new Vector3(0, 2, 0));
+        floor.AddComponent<MeshCollider>(m =>
+        {
+            m.Vertices = [new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)];
+            m.Indices = [0, 2, 1, 0, 3, 2];
+        });
+        Assert.Equal(hits, h.World.Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, 20, LayerMask.All, out var hit));
+        if (!hits) return;
+        Assert.Equal(8f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+        Assert.Equal(new Vector3(x, 2, z), hit.Point);
+    }
+
     [Fact]
     public void A_mesh_collider_with_bad_indices_is_refused_with_a_clear_error()
     {
