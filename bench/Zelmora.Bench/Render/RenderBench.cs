@@ -58,6 +58,7 @@ public static class RenderBench
     /// <summary>Runs it: optional arguments are the number of buildings, cars and measured frames, and a PNG path for a look at each view.</summary>
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "scene") return RunScene(args.Length > 1 ? args[1] : "City", args.Length > 2 ? int.Parse(args[2]) : 600, args.Length > 3 ? args[3] : null);
         var buildings = args.Length > 0 ? int.Parse(args[0]) : 2000;
         var cars = args.Length > 1 ? int.Parse(args[1]) : 100;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 600;
@@ -68,6 +69,14 @@ public static class RenderBench
             if (code != 0) return code;
         }
         return 0;
+    }
+
+    /// <summary>One of the game's own scenes as it starts, without the player touching anything.</summary>
+    static int RunScene(string name, int frames, string? shot)
+    {
+        using var h = new HeadlessWorld();
+        Zelmora.Game.Scenes.GameScenes.Register(h.World);
+        return Measure(h, () => h.World.Scenes.LoadNow(name), $"render: scene {name}, 1280x720", frames, shot);
     }
 
     static int RunView(int buildings, int cars, int frames, float eyeHeight, string? shot)
@@ -118,6 +127,11 @@ public static class RenderBench
             cam.AddComponent<Orbit>(o => { o.Height = eyeHeight; o.Street = side / 2 * pitch; });
         });
 
+        return Measure(h, () => h.Load("Bench"), $"render: {buildings} static buildings, {cars} moving cars, 1280x720, eye {eyeHeight} m", frames, shot);
+    }
+
+    static int Measure(HeadlessWorld h, Action load, string title, int frames, string? shot)
+    {
         var options = new DesktopOptions { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
         GameWindow window;
         try { window = new GameWindow(h.World, options); }
@@ -128,11 +142,11 @@ public static class RenderBench
         }
         using (window)
         {
-            h.Load("Bench");
+            load();
             for (var i = 0; i < 120; i++) window.Frame();
 
             double world = 0, prep = 0, submit = 0, present = 0, ui = 0;
-            long calls = 0;
+            long calls = 0, vertices = 0;
             var gcs = GC.CollectionCount(0);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -146,14 +160,15 @@ public static class RenderBench
                 present += window.PresentSeconds;
                 ui += window.InterfaceSeconds;
                 calls += window.Renderer.DrawCalls;
+                vertices += window.Renderer.StaticVerticesDrawn;
             }
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (shot is not null) window.Frame(shot);
             var total = sw.Elapsed.TotalSeconds;
             var ours = world + prep;
-            Console.WriteLine($"render: {buildings} static buildings, {cars} moving cars, 1280x720, eye {eyeHeight} m, {frames} frames");
-            Console.WriteLine($"  {frames / total:F1} fps, {total * 1000 / frames:F2} ms per frame, {calls / (double)frames:F1} draw calls, {window.Renderer.StaticMeshCount} static meshes");
+            Console.WriteLine($"{title}, {frames} frames");
+            Console.WriteLine($"  {frames / total:F1} fps, {total * 1000 / frames:F2} ms per frame, {calls / (double)frames:F1} draw calls, {window.Renderer.StaticMeshCount} static meshes, {vertices / frames} static vertices and {window.Renderer.InstanceCount} instances drawn");
             Console.WriteLine($"  our code {ours * 1000 / frames:F2} ms ({ours / total:P1}): world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms");
             Console.WriteLine($"  driver {(submit + present) * 1000 / frames:F2} ms ({(submit + present) / total:P1}): draw calls {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms; interface {ui * 1000 / frames:F2} ms");
             Console.WriteLine($"  {(double)bytes / frames:F1} bytes allocated per frame, {GC.CollectionCount(0) - gcs} gen-0 collections; process CPU {(Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds / total:F2} cores");

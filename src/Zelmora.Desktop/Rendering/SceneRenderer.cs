@@ -15,7 +15,34 @@ namespace Zelmora.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float CellSize = 128f;
-    static readonly (int, int) LargeCell = (int.MinValue, int.MinValue);
+    static readonly CellKey LargeCell = new(int.MinValue, int.MinValue, true);
+
+    readonly record struct CellKey(int X, int Z, bool Flat);
+
+    /// <summary>What one cell of a scene's static geometry holds: whole renderers and pieces of wide merged meshes.</summary>
+    sealed class StaticCell
+    {
+        public readonly List<Platform.Rendering.MeshRenderer> Whole = new();
+        public readonly List<(Platform.Rendering.MeshRenderer Renderer, List<int> Triangles)> Pieces = new();
+
+        public bool IsEmpty => Whole.Count == 0 && Pieces.Count == 0;
+
+        public List<int> PiecesOf(Platform.Rendering.MeshRenderer r, Stack<List<int>> pool)
+        {
+            for (var i = Pieces.Count - 1; i >= 0; i--)
+                if (Pieces[i].Renderer == r) return Pieces[i].Triangles;
+            var list = pool.Count > 0 ? pool.Pop() : new List<int>();
+            Pieces.Add((r, list));
+            return list;
+        }
+
+        public void Clear(Stack<List<int>> pool)
+        {
+            Whole.Clear();
+            foreach (var (_, tris) in Pieces) { tris.Clear(); pool.Push(tris); }
+            Pieces.Clear();
+        }
+    }
 
     readonly Shader shader;
     readonly Shader instancedShader;
@@ -28,7 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> dynamicPool = new();
     readonly GeometryWriter staticWriter;
     readonly GeometryWriter dynamicWriter;
-    readonly Dictionary<(int, int), List<Platform.Rendering.MeshRenderer>> cells = new();
+    readonly Dictionary<CellKey, StaticCell> cells = new();
+    readonly Stack<List<int>> trianglePool = new();
+    readonly VertexRemap remap = new();
     readonly List<Scene?> sceneScratch = new();
     List<GpuMesh>? staticTarget;
     GpuMesh[] visible = new GpuMesh[64];
@@ -70,6 +99,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Static meshes uploaded, for tests and benchmarks.</summary>
     public int StaticMeshCount { get; private set; }
+
+    /// <summary>Vertices of the static meshes drawn in the last frame.</summary>
+    public long StaticVerticesDrawn { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -203,8 +235,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             visible[j + 1] = g;
             visibleDistance[j + 1] = d;
         }
+        StaticVerticesDrawn = 0;
         for (var i = 0; i < visibleCount; i++)
         {
+            StaticVerticesDrawn += visible[i].Mesh.VertexCount;
             var t0 = Stopwatch.GetTimestamp();
             Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
             submitTicks += Stopwatch.GetTimestamp() - t0;
@@ -245,32 +279,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else if (!staticByScene.TryGetValue(scene, out target!)) staticByScene[scene] = target = new List<GpuMesh>();
         foreach (var g in target) { g.Dispose(); StaticMeshCount--; }
         target.Clear();
-        foreach (var l in cells.Values) l.Clear();
+        foreach (var c in cells.Values) c.Clear(trianglePool);
         var all = drawn.Static;
         for (var i = 0; i < all.Count; i++)
         {
             var m = all[i];
             if (m.IsDestroyed || m.Object.Scene != scene) continue;
             var b = m.WorldBounds;
-            var c = b.Center;
-            // Ground and terrain wider than a cell lie behind everything else: they get a batch of their own, drawn last.
-            var key = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f ? LargeCell : ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Platform.Rendering.MeshRenderer>();
-            cell.Add(m);
+            var wide = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f;
+            // Ground and terrain lie behind nearly everything else: their batches are drawn last.
+            var flat = wide && b.Extents.Y < 0.05f * Math.Max(b.Extents.X, b.Extents.Z);
+            if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat);
+            else Cell(wide ? LargeCell : KeyOf(b.Center, flat)).Whole.Add(m);
         }
         staticTarget = target;
         foreach (var (key, cell) in cells)
         {
-            if (cell.Count == 0) continue;
-            staticLarge = key == LargeCell;
+            if (cell.IsEmpty) continue;
+            staticLarge = key.Flat;
             staticWriter.Clear();
-            for (var i = 0; i < cell.Count; i++) WriteMesh(staticWriter, staticWriter, cell[i]);
+            for (var i = 0; i < cell.Whole.Count; i++) WriteMesh(staticWriter, staticWriter, cell.Whole[i]);
+            for (var i = 0; i < cell.Pieces.Count; i++)
+            {
+                var (r, tris) = cell.Pieces[i];
+                Shapes.MeshTriangles(staticWriter, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, tris, remap);
+            }
             if (staticWriter.IndexCount > 0) FlushStatic(staticWriter);
         }
         staticLarge = false;
         staticWriter.Clear();
         staticTarget = null;
         if (scene is not null && target.Count == 0) staticByScene.Remove(scene);
+    }
+
+    static CellKey KeyOf(Vector3 p, bool flat) => new((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), flat);
+
+    StaticCell Cell(CellKey key)
+    {
+        if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new StaticCell();
+        return cell;
+    }
+
+    // A merged mesh that spans many cells is cut along them by triangle, so that culling can skip what is out of sight.
+    void Split(Platform.Rendering.MeshRenderer r, MeshData mesh, bool flat)
+    {
+        var world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix;
+        var pos = mesh.Positions;
+        var idx = mesh.Indices;
+        var vc = pos.Count;
+        CellKey lastKey = default;
+        List<int>? last = null;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if ((uint)a >= (uint)vc || (uint)b >= (uint)vc || (uint)c >= (uint)vc) continue;
+            var key = KeyOf(Vector3.Transform((pos[a] + pos[b] + pos[c]) / 3f, world), flat);
+            if (last is null || !key.Equals(lastKey))
+            {
+                last = Cell(key).PiecesOf(r, trianglePool);
+                lastKey = key;
+            }
+            last.Add(t / 3);
+        }
     }
 
     void FlushStatic(GeometryWriter w)

@@ -18,23 +18,22 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>For merged and streamed vertices, which arrive in world space.</summary>
+    /// <summary>For merged and streamed vertices, which arrive in world space and are drawn without a model matrix.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         out vec3 fragPos;
         out vec3 fragLit;
         """ + Lighting + """
 
+        // Drawn with no model transform: the vertex is already where it stands in the world.
         void main()
         {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragLit = Light(mat3(matModel) * vertexNormal, vertexColor);
+            fragPos = vertexPosition;
+            fragLit = Light(vertexNormal, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

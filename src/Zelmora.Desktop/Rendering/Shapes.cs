@@ -214,5 +214,43 @@ internal static class Shapes
         }
     }
 
+    /// <summary>The listed triangles of a generated mesh through a matrix, for meshes cut into pieces by area.</summary>
+    public static void MeshTriangles(GeometryWriter w, MeshData mesh, in Matrix4x4 m, in Color tint, bool lit, List<int> triangles, VertexRemap remap)
+    {
+        var nm = NormalMatrix(m);
+        var flip = Mirrors(m);
+        var pos = mesh.Positions;
+        var nor = mesh.Normals;
+        var col = mesh.Colors;
+        var idx = mesh.Indices;
+        var vc = pos.Count;
+        remap.Reset(vc);
+        Span<int> corner = stackalloc int[3];
+        for (var t = 0; t < triangles.Count; t++)
+        {
+            var first = triangles[t] * 3;
+            var before = w.VertexCount;
+            w.Reserve(3, 3);
+            // A full batch was handed on: its placements mean nothing in the next one.
+            if (w.VertexCount < before) remap.Reset(vc);
+            for (var k = 0; k < 3; k++)
+            {
+                var v = idx[first + k];
+                if ((uint)v >= (uint)vc) v = 0;
+                var at = remap.Get(v);
+                if (at < 0)
+                {
+                    var c = v < col.Count ? Mul(col[v], tint) : tint;
+                    var n = v < nor.Count ? nor[v] : Vector3.UnitY;
+                    at = w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
+                    remap.Set(v, at);
+                }
+                corner[k] = at;
+            }
+            if (flip) w.Triangle(corner[0], corner[2], corner[1]);
+            else w.Triangle(corner[0], corner[1], corner[2]);
+        }
+    }
+
     static Color Mul(in Color a, in Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -1,8 +1,8 @@
 namespace Zelmora.Platform.Animation;
 
 /// <summary>The procedural pose of a person or animal, advanced each frame from its animator's parameters.</summary>
-/// <remarks>Parameters read: float "Speed" (else the measured ground speed), bools "Walk", "Run"/"run", "Box", "Salto", "harcakum", "Jump",
-/// triggers "udar" (strike), "died" (death), "1", "2", "3" (dances).</remarks>
+/// <remarks>Parameters read: float "Speed" or "speed" (else the measured ground speed), bools "Walk", "Run"/"run", "Box", "Salto", "harcakum", "Jump",
+/// the character kit's "jump" and "fall" (in the air) and "striking", triggers "udar" (strike), "died" (death), "1", "2", "3" (dances).</remarks>
 public sealed class MotionState
 {
     float phase;
@@ -60,11 +60,13 @@ public sealed class MotionState
         var walkInPlace = false;
         if (a is not null)
         {
-            var s = a.GetFloat("Speed");
+            var s = Math.Max(a.GetFloat("Speed"), a.GetFloat("speed"));
             if (s > 0) speed = s;
             if (a.GetBool("Run") || a.GetBool("run")) { speed = Math.Max(speed, 5f); walkInPlace = true; }
             else if (a.GetBool("Walk")) { speed = Math.Max(speed, 1.5f); walkInPlace = true; }
             if (a.ConsumeTrigger("udar")) strikeLeft = 0.45f;
+            // Held by the kit for the length of a blow; a long hold throws another.
+            if (a.GetBool("striking") && strikeLeft <= 0) strikeLeft = 0.45f;
             if (a.ConsumeTrigger("died")) Dead = true;
             if (a.ConsumeTrigger("1") || a.ConsumeTrigger("2") || a.ConsumeTrigger("3")) danceLeft = 4f;
         }
@@ -99,6 +101,14 @@ public sealed class MotionState
         {
             Lean = 0.35f * MathF.Sin(Time * 9f);
             ArmsUp = 0.6f;
+        }
+        if (a is not null && (a.GetBool("jump") || a.GetBool("fall")))
+        {
+            // In the air: legs apart, arms out for balance, no stride.
+            LegSwing = 0.45f;
+            ArmSwing = 0;
+            ArmsUp = Math.Max(ArmsUp, 0.35f);
+            Bob = 0;
         }
         if (danceLeft > 0)
         {

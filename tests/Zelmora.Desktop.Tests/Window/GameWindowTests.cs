@@ -293,4 +293,48 @@ public class GameWindowTests
         Assert.True(text > 40, $"only {text} samples of the text's colour in the box");
         Assert.Equal(0, px.CountNear(700, 0, 1280, 720, new Raylib_cs.Color(255, 230, 51, 255), 90, 4));
     }
+
+    [WindowFact]
+    public void A_wide_merged_mesh_is_cut_by_area_so_out_of_sight_parts_are_skipped_and_nothing_is_lost()
+    {
+        // A 640 m square of 32 by 32 quads in one generated mesh, seen whole from high above, then from its edge looking out.
+        var ground = new MeshData();
+        for (var x = 0; x < 32; x++)
+            for (var z = 0; z < 32; z++)
+            {
+                var p = new Vector3(x * 20 - 320, 0, z * 20 - 320);
+                var c = (x + z) % 2 == 0 ? new PColor(0.2f, 0.8f, 0.2f) : new PColor(0.2f, 0.6f, 0.9f);
+                var a = ground.AddVertex(p, Vector3.UnitY, c);
+                var b = ground.AddVertex(p + new Vector3(20, 0, 0), Vector3.UnitY, c);
+                var d = ground.AddVertex(p + new Vector3(20, 0, 20), Vector3.UnitY, c);
+                var e = ground.AddVertex(p + new Vector3(0, 0, 20), Vector3.UnitY, c);
+                ground.AddTriangle(a, e, d);
+                ground.AddTriangle(a, d, b);
+            }
+        var sky = new PColor(1f, 0.2f, 0.6f);
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            var cam = scene.Create("Camera", new Vector3(0, 500, 0));
+            cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+            cam.AddComponent<Camera>(c => { c.Background = sky; c.SkyTop = sky; c.FarClip = 5000; c.FogStart = 0.99f; c.FieldOfView = 70; });
+            scene.Create("Ground", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Custom; m.Mesh = ground; m.IsStatic = true; m.Lit = false; });
+        }));
+        host.Frames(2);
+        Assert.True(host.Window.Renderer.StaticMeshCount >= 4, $"{host.Window.Renderer.StaticMeshCount} static meshes: the mesh was not cut");
+        // Corners shared across a cut are written on both sides of it, a few more than the mesh's own.
+        Assert.InRange(host.Window.Renderer.StaticVerticesDrawn, 32 * 32 * 4, 32 * 32 * 4 * 115 / 100);
+        using (var px = new Pixels(host.Shot("whole.png")))
+        {
+            // The square fills the middle of the view: any pink there is a hole.
+            var holes = px.CountNear(400, 120, 880, 600, new Raylib_cs.Color(255, 51, 153, 255), 40, 6);
+            Assert.Equal(0, holes);
+        }
+
+        var cam = host.World.Screen.MainCamera!;
+        cam.Transform.Position = new Vector3(0, 3, 300);
+        cam.Transform.EulerAngles = new Vector3(10, 0, 0);
+        cam.FarClip = 200;
+        host.Frames(2);
+        Assert.InRange(host.Window.Renderer.StaticVerticesDrawn, 1, 32 * 32 * 4 / 2);
+    }
 }

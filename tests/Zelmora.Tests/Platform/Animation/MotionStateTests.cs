@@ -76,4 +76,31 @@ public class MotionStateTests
         var moved = MaxOver(m, a, 60, s => s.StrikeRight + s.StrikeLeft + s.Flip + s.LegSwing);
         Assert.True(moved > 0.3f, $"{parameter} moved {moved}");
     }
+
+    [Fact]
+    public void The_character_kits_own_parameters_drive_the_pose_too()
+    {
+        using var h = new HeadlessWorld();
+        var a = NewAnimator(h);
+        var m = new MotionState();
+        a.SetFloat("speed", 3f);
+        Assert.True(MaxOver(m, a, 50, s => s.LegSwing) > 0.3f, "the kit's speed does not move the legs");
+        a.SetFloat("speed", 0);
+
+        a.SetBool("striking", true);
+        Assert.True(MaxOver(m, a, 15, s => s.StrikeRight) > 0.5f, "striking does not raise the arm");
+        a.SetBool("striking", false);
+        MaxOver(m, a, 30, s => s.StrikeRight);
+        Assert.Equal(0f, m.StrikeRight);
+
+        foreach (var air in new[] { "jump", "fall" })
+        {
+            a.SetBool(air, true);
+            m.Advance(a, 0.02f, 0);
+            Assert.True(m.ArmsUp > 0.2f && m.LegSwing > 0.3f, $"{air}: no pose in the air");
+            a.SetBool(air, false);
+            m.Advance(a, 0.02f, 0);
+            Assert.Equal(0f, m.ArmsUp);
+        }
+    }
 }
