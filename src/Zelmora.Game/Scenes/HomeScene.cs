@@ -32,11 +32,7 @@ public static class HomeScene
         BuildLiving(b);
         BuildGym(b);
         b.Finish();
-        var player = PlayerRig.CreatePlayer(scene, Spawn, 0);
-        PlayerRig.CreateCamera(scene, player, farClip: 120);
-        PlaceExit(scene, player);
-        PlayerRig.PlaceSaveSystem(scene);
-        PlayerRig.CreateSun(scene);
+        PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 120, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
     }
 
     static void BuildRoom(StaticBuilder b)
@@ -108,11 +104,4 @@ public static class HomeScene
     }
 
     /// <summary>The door back to the city.</summary>
-    static void PlaceExit(Scene scene, SceneObject player)
-    {
-        var door = scene.Create("Door_ToCity1", ExitDoor);
-        door.Layer = Layers.Zone;
-        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.4f, 2.5f, 1.2f); });
-        door.AddComponent<LoadCity>(d => d.tuft = player);
-    }
 }

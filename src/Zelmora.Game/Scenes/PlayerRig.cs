@@ -1,11 +1,13 @@
 using System.Numerics;
 using Zelmora.Game.Progress;
+using Zelmora.Game.World;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 using Scene = Zelmora.Platform.Scenes.Scene;
 
@@ -110,5 +112,22 @@ public static class PlayerRig
 
         var control = scene.Create("GameControl");
         control.AddComponent<GameControl>(g => g.TouchControls = touch);
+    }
+
+    /// <summary>
+    /// What every place off the city holds for the player: the person and the camera at the spawn, a door back to the city
+    /// that brings the player out in front of where they came in, the save system and the sun.
+    /// </summary>
+    public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize)
+    {
+        var player = CreatePlayer(scene, spawn, yaw);
+        CreateCamera(scene, player, farClip);
+        var door = scene.Create("Door_ToCity1", exitDoor);
+        door.Layer = Layers.Zone;
+        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = doorSize; });
+        door.AddComponent<LoadCity>(d => d.tuft = player);
+        PlaceSaveSystem(scene);
+        CreateSun(scene);
+        return player;
     }
 }

@@ -64,11 +64,7 @@ public static class RaceScene
         BuildTrack(b);
         BuildStands(b);
         b.Finish();
-        var player = PlayerRig.CreatePlayer(scene, Spawn, 90);
-        PlayerRig.CreateCamera(scene, player, farClip: 700);
-        PlaceExit(scene, player);
-        PlayerRig.PlaceSaveSystem(scene);
-        PlayerRig.CreateSun(scene);
+        PlayerRig.PlaceVisitor(scene, Spawn, 90, farClip: 700, ExitDoor, new Vector3(2.6f, 2.5f, 1.8f));
     }
 
     static void BuildTrack(StaticBuilder b)
@@ -167,11 +163,4 @@ public static class RaceScene
     }
 
     /// <summary>The way back to the city.</summary>
-    static void PlaceExit(Scene scene, SceneObject player)
-    {
-        var door = scene.Create("Door_ToCity1", ExitDoor);
-        door.Layer = Layers.Zone;
-        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.5f, 1.8f); });
-        door.AddComponent<LoadCity>(d => d.tuft = player);
-    }
 }

@@ -42,11 +42,7 @@ public static class TirScene
         b.Ground("Ground", new Vector2(400, 400), Color.FromBytes(96, 130, 66));
         BuildRange(b);
         b.Finish();
-        var player = PlayerRig.CreatePlayer(scene, Spawn, 0);
-        PlayerRig.CreateCamera(scene, player, farClip: 500);
-        PlaceExit(scene, player);
-        PlayerRig.PlaceSaveSystem(scene);
-        PlayerRig.CreateSun(scene);
+        PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 500, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
     }
 
     static void BuildRange(StaticBuilder b)
@@ -88,11 +84,4 @@ public static class TirScene
     }
 
     /// <summary>The way back to the city.</summary>
-    static void PlaceExit(Scene scene, SceneObject player)
-    {
-        var door = scene.Create("Door_ToCity1", ExitDoor);
-        door.Layer = Layers.Zone;
-        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.4f, 2.5f, 1.2f); });
-        door.AddComponent<LoadCity>(d => d.tuft = player);
-    }
 }

@@ -71,21 +71,21 @@ internal static class SaveFileBytes
         b.AddRange(I32(0));
     }
 
-    static byte[] I32(int v)
+    internal static byte[] I32(int v)
     {
         var b = new byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(b, v);
         return b;
     }
 
-    static byte[] F32(float v)
+    internal static byte[] F32(float v)
     {
         var b = new byte[4];
         BinaryPrimitives.WriteSingleLittleEndian(b, v);
         return b;
     }
 
-    static byte[] Str(string s)
+    internal static byte[] Str(string s)
     {
         var utf8 = Encoding.UTF8.GetBytes(s);
         if (utf8.Length >= 128) throw new ArgumentException("Only short strings are made by hand here.", nameof(s));

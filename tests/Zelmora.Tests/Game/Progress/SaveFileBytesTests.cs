@@ -8,27 +8,12 @@ namespace Zelmora.Tests.Game.Progress;
 
 public class SaveFileBytesTests
 {
-    static byte[] I32(int v)
-    {
-        var b = new byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(b, v);
-        return b;
-    }
+    // The same hand-made pieces as the expected file: little-endian numbers and short length-prefixed strings.
+    static byte[] I32(int v) => SaveFileBytes.I32(v);
 
-    static byte[] F32(float v)
-    {
-        var b = new byte[4];
-        BinaryPrimitives.WriteSingleLittleEndian(b, v);
-        return b;
-    }
+    static byte[] F32(float v) => SaveFileBytes.F32(v);
 
-    // Short strings: one length byte, then the UTF-8 bytes.
-    static byte[] Short(string s)
-    {
-        var utf8 = Encoding.UTF8.GetBytes(s);
-        Assert.True(utf8.Length < 128);
-        return [(byte)utf8.Length, .. utf8];
-    }
+    static byte[] Short(string s) => SaveFileBytes.Str(s);
 
     public static TheoryData<string?, byte[]> Levels() => new()
     {
