@@ -11,8 +11,8 @@ namespace Zelmora.Game.Scenes;
 /// <summary>"Home": the player's house, a living room and a gym, with the door back to the city in the south wall.</summary>
 public static class HomeScene
 {
-    /// <summary>Where the player appears: inside, facing into the room with the exit behind.</summary>
-    public static readonly Vector3 Spawn = new(0, 0.03f, -4.2f);
+    /// <summary>Where the player appears: inside, facing into the room with the exit behind, far enough in that the follow camera stays in the room.</summary>
+    public static readonly Vector3 Spawn = new(0, 0.03f, -2.8f);
 
     /// <summary>The centre of the exit door's trigger.</summary>
     public static readonly Vector3 ExitDoor = new(0, 1.25f, -7.45f);

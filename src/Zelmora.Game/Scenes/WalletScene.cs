@@ -24,8 +24,8 @@ public static class WalletScene
     /// <summary>The door's width in the south wall.</summary>
     public const float DoorWidth = 2.4f;
 
-    /// <summary>Where the player stands at load: just inside the door.</summary>
-    public static readonly Vector3 PlayerStart = new(0, 1f, -HalfSize + 1.5f);
+    /// <summary>Where the player stands at load: inside the door, far enough in that the follow camera stays in the room.</summary>
+    public static readonly Vector3 PlayerStart = new(0, 1f, -HalfSize + 5f);
 
     /// <summary>Builds the room into a scene.</summary>
     public static void Build(Scene scene)
@@ -34,15 +34,18 @@ public static class WalletScene
 
         PlayerRig.CreateSun(scene);
 
-        var notice = scene.Create("RewardUnavailable");
+        var notice = SceneKit.Element(scene, null, "RewardUnavailable", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 130));
+        notice.Layer = Layers.Interface;
         notice.AddComponent<Label>(l =>
         {
             l.Text = "No reward is available right now. Try again later.";
             l.Color = Color.Red;
         });
 
-        var balance = scene.Create("Balance");
-        var balanceLabel = balance.AddComponent<Label>(l => { l.Color = Color.Yellow; l.FontSize = 32f; });
+        // The balance in the top-left corner, the second balance label under it, as in the city.
+        var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
+        balance.Layer = Layers.Interface;
+        var balanceLabel = balance.AddComponent<Label>(l => { l.Color = Color.Yellow; l.FontSize = 32f; l.Align = TextAlign.Left; });
 
         var wallet = scene.Create("Wallet");
         wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
@@ -52,14 +55,16 @@ public static class WalletScene
             m.rewardpanel = notice;
         });
 
-        var second = scene.Create("BalanceHud");
-        var secondLabel = second.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20f; });
+        var second = SceneKit.Element(scene, null, "BalanceHud", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70));
+        second.Layer = Layers.Interface;
+        var secondLabel = second.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20f; l.Align = TextAlign.Left; });
         second.AddComponent<Money_text>(t => t.money_text = secondLabel);
 
         Pickup(scene, "Money01", new Vector3(-5f, 0.6f, 2f), 500, wallet);
         Pickup(scene, "Money02", new Vector3(5f, 0.6f, 4f), 1000, wallet);
 
-        var panel = scene.Create("RewardPanel");
+        var panel = SceneKit.Element(scene, null, "RewardPanel", new Vector2(0.5f, 1), new Vector2(760, 40), new Vector2(0, -120));
+        panel.Layer = Layers.Interface;
         panel.AddComponent<Label>(l => l.Text = "Reward zone: stay here to see your reward.");
         panel.SetActive(false);
 
