@@ -46,9 +46,14 @@ public static class Program
                 return 1;
             }
             using (window)
+            using (QuitSignals.Route(window))
             {
                 world.Scenes.LoadNow(options.Scene ?? world.Scenes.NameAt(0));
-                window.Run();
+                if (!window.Run())
+                {
+                    Console.Error.WriteLine(window.CaptureError);
+                    return 1;
+                }
             }
         }
         return 0;

@@ -49,11 +49,11 @@ internal sealed record DesktopOptions
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--frames":
                     var v = Value();
-                    if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
-                        throw new ArgumentException($"--frames needs a whole number of frames, not '{v}'.");
-                    o = o with { Frames = n };
+                    if (!long.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0 || n > int.MaxValue)
+                        throw new ArgumentException($"--frames needs a whole number of frames from 0 (no limit) to {int.MaxValue}, not '{v}'.");
+                    o = o with { Frames = (int)n };
                     break;
-                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--screenshot": o = o with { Screenshot = CheckedScreenshot(Value()) }; break;
                 case "--no-sound": o = o with { Sound = false }; break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
@@ -62,13 +62,23 @@ internal sealed record DesktopOptions
         return o;
     }
 
+    // Refused before any window opens, so a long run does not end in a file that cannot be written.
+    static string CheckedScreenshot(string path)
+    {
+        if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+            throw new ArgumentException($"--screenshot needs a file name, but '{path}' is a folder.");
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot writes a PNG: give a name ending in .png, not '{path}'.");
+        return path;
+    }
+
     /// <summary>The usage text.</summary>
     public const string Usage = """
         Usage: Zelmora [--data-dir PATH] [--scene NAME] [--frames N] [--screenshot FILE.png] [--no-sound]
           --data-dir PATH    keep preferences, saves, the log and screenshots in PATH
           --scene NAME       start in the scene NAME instead of the first one
-          --frames N         quit after N frames
-          --screenshot FILE  write a PNG of the last frame to FILE on quit
+          --frames N         quit after N frames (0, the default: run until the window closes)
+          --screenshot FILE  write a PNG of the last frame to FILE on quit; missing folders are made
           --no-sound         do not open the sound device
         """;
 }

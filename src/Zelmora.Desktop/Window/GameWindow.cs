@@ -11,6 +11,9 @@ namespace Zelmora.Desktop.Window;
 /// <summary>The native window around a world: samples devices, runs the frame, draws the scene and the interface, sounds, screenshots and window mode.</summary>
 internal sealed unsafe class GameWindow : IDisposable
 {
+    /// <summary>The smallest window the interface stays readable in: labels and hints of a 1280x720 layout at half size.</summary>
+    public const int MinWidth = 640, MinHeight = 360;
+
     static bool open;
     readonly DesktopOptions options;
     readonly DeviceInput devices = new();
@@ -18,6 +21,7 @@ internal sealed unsafe class GameWindow : IDisposable
     InterfaceRenderer? ui;
     AudioOutput? audio;
     bool disposed;
+    volatile bool closeAsked;
     long lastTicks;
 
     public GameWindow(GameWorld world, DesktopOptions options, int width = 1280, int height = 720)
@@ -34,7 +38,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
         open = true;
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
@@ -68,17 +72,29 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Seconds of the last frame spent drawing the interface and its boxes, including their driver calls.</summary>
     public double InterfaceSeconds { get; private set; }
 
-    /// <summary>Whether the user asked the window to close.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Whether the user asked the window to close, by its close button or by <see cref="RequestClose"/>.</summary>
+    public bool CloseRequested => closeAsked || Raylib.WindowShouldClose();
 
-    /// <summary>Runs frames until the window closes or the frame limit is reached; writes the last frame's screenshot if asked.</summary>
-    public void Run()
+    /// <summary>Asks the running loop to end after the current frame; safe from any thread (a quit signal).</summary>
+    public void RequestClose() => closeAsked = true;
+
+    /// <summary>Whether <see cref="RequestClose"/> was called.</summary>
+    public bool CloseAsked => closeAsked;
+
+    /// <summary>Why the last screenshot could not be written, or null when it was.</summary>
+    public string? CaptureError { get; private set; }
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached, then writes the asked-for screenshot of the last frame; false when that screenshot could not be written.</summary>
+    public bool Run()
     {
-        while (!CloseRequested)
+        while (true)
         {
-            var last = options.Frames > 0 && Frames + 1 >= options.Frames;
+            var closing = CloseRequested;
+            if (closing && options.Screenshot is null) return true;
+            // A window closed early still leaves the screenshot it was asked for: one more frame is drawn for it.
+            var last = closing || options.Frames > 0 && Frames + 1 >= options.Frames;
             Frame(last ? options.Screenshot : null);
-            if (last) break;
+            if (last) return CaptureError is null;
         }
     }
 
@@ -150,9 +166,10 @@ internal sealed unsafe class GameWindow : IDisposable
         return path;
     }
 
-    /// <summary>Writes what has been drawn so far in this frame as a PNG.</summary>
-    public void Capture(string path)
+    /// <summary>Writes what has been drawn so far in this frame as an image, its kind taken from the extension; a failure is logged and kept in <see cref="CaptureError"/>.</summary>
+    public bool Capture(string path)
     {
+        CaptureError = null;
         try
         {
             var full = Path.GetFullPath(path);
@@ -162,15 +179,18 @@ internal sealed unsafe class GameWindow : IDisposable
             var img = Raylib.LoadImageFromScreen();
             try
             {
-                if (!Raylib.ExportImage(img, full)) World.Log.Error($"The screenshot '{full}' could not be written.");
+                if (!Raylib.ExportImage(img, full)) CaptureError = $"The screenshot '{full}' could not be written.";
                 else World.Log.Info($"Screenshot saved: {full}");
             }
             finally { Raylib.UnloadImage(img); }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            World.Log.Error($"The screenshot '{path}' could not be written: {e.Message}");
+            CaptureError = $"The screenshot '{path}' could not be written: {e.Message}";
         }
+        if (CaptureError is null) return true;
+        World.Log.Error(CaptureError);
+        return false;
     }
 
     void SyncScreen()
@@ -197,6 +217,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (s.PendingResolution is not { } r) return;
         s.PendingResolution = null;
         var full = Raylib.IsWindowFullscreen();
+        if (!r.FullScreen) r = r with { Width = FitWidth(r.Width), Height = FitHeight(r.Height) };
         if (r.FullScreen && !full)
         {
             Raylib.SetWindowSize(r.Width, r.Height);
@@ -212,12 +233,17 @@ internal sealed unsafe class GameWindow : IDisposable
         SyncScreen();
     }
 
-    /// <summary>Resizes the window (tests, tools).</summary>
+    /// <summary>Resizes the window (tests, tools), kept between the smallest readable size and the display.</summary>
     public void Resize(int width, int height)
     {
-        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowSize(FitWidth(width), FitHeight(height));
         SyncScreen();
     }
+
+    // Window managers hold the user to the minimum size; requests from code are held to it here, and to the display.
+    int FitWidth(int width) => Math.Max(MinWidth, World.Screen.DisplayWidth > 0 ? Math.Min(width, Math.Max(MinWidth, World.Screen.DisplayWidth)) : width);
+
+    int FitHeight(int height) => Math.Max(MinHeight, World.Screen.DisplayHeight > 0 ? Math.Min(height, Math.Max(MinHeight, World.Screen.DisplayHeight)) : height);
 
     public void Dispose()
     {

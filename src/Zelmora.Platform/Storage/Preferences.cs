@@ -82,7 +82,9 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The preferences store could not be written to {path}: {e.Message}");
+            // Tried again a few seconds on, not every frame: the log stays readable and nothing is lost meanwhile.
+            changedAt = -1;
+            log.Error($"The preferences store could not be written to {path}: {e.Message}; the changes are kept and tried again.");
         }
     }
 
@@ -116,6 +118,11 @@ public sealed class Preferences
 
     void Read()
     {
+        if (Directory.Exists(path))
+        {
+            log.Error($"The preferences store {path} is a folder, not a file; the game starts from defaults and cannot keep them until it is moved.");
+            return;
+        }
         if (!File.Exists(path)) return;
         try
         {
@@ -142,13 +149,13 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             ints.Clear();
             strings.Clear();
             string aside;
             try { aside = DataDirectory.SetAside(path); }
-            catch (IOException io) { aside = $"(could not be moved: {io.Message})"; }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = $"(could not be moved: {io.Message})"; }
             log.Error($"The preferences store {path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.");
         }
     }

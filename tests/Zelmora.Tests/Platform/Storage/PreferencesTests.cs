@@ -108,4 +108,30 @@ public class PreferencesTests : IDisposable
             return v;
         }
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_keeps_its_changes_and_retries_every_few_seconds_without_flooding_the_log()
+    {
+        // A folder where the store's file belongs fails every write, for root too.
+        var path = Path.Combine(dir, Preferences.FileName);
+        Directory.CreateDirectory(path);
+        using var h = Open();
+        h.LoadEmpty();
+        var p = h.World.Preferences;
+        Assert.Contains(h.World.Log.Lines, l => l.Message.Contains("is a folder"));
+        p.SetInt("pox", 250);
+        h.Step(60 * 10);
+        var failures = h.World.Log.Lines.Count(l => l.Message.Contains("could not be written"));
+        Assert.InRange(failures, 1, 4);
+        Assert.True(p.IsDirty);
+        Assert.Equal(250, p.GetInt("pox"));
+        Assert.True(Directory.Exists(path));
+        Assert.False(File.Exists(path + ".tmp"));
+
+        // Once the folder is moved away the held changes land at the next try.
+        Directory.Delete(path);
+        h.Step(60 * 4);
+        Assert.False(p.IsDirty);
+        Assert.Contains("\"pox\": 250", File.ReadAllText(path));
+    }
 }
