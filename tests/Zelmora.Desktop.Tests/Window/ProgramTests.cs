@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -46,8 +47,13 @@ public class ProgramTests : IDisposable
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "99999999999")]
     [InlineData("--bogus")]
     [InlineData("--scene", "Atlantis")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "/tmp/")]
     public void Bad_options_are_refused_with_a_message_before_any_window_opens(params string[] args)
     {
         var all = new List<string> { "--data-dir", dir };
@@ -56,6 +62,101 @@ public class ProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(err));
         if (args[0] == "--scene") Assert.Contains("Atlantis", err);
+        Assert.Contains(args[^1], err);
+    }
+
+    [WindowFact]
+    public void A_corrupt_store_and_a_truncated_save_are_kept_and_the_city_starts_from_defaults()
+    {
+        Directory.CreateDirectory(dir);
+        var store = Path.Combine(dir, "preferences.json");
+        var save = Path.Combine(dir, "playerInfo.dat");
+        File.WriteAllText(store, "{\"ints\": {\"pox\": 12");
+        byte[] truncated = [0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF];
+        File.WriteAllBytes(save, truncated);
+        var (code, _, err) = Run("--data-dir", dir, "--scene", "City", "--frames", "20", "--no-sound");
+        Assert.True(code == 0, $"exit {code}: {err}");
+        var aside = Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+        Assert.Equal("{\"ints\": {\"pox\": 12", File.ReadAllText(aside));
+        Assert.Equal(truncated, File.ReadAllBytes(save));
+        Assert.Contains("\"pox\": 0", File.ReadAllText(store));
+        var log = File.ReadAllText(Path.Combine(dir, "Player.log"));
+        Assert.Contains("ERROR The preferences store", log);
+        Assert.Contains("Scene 'City' loaded.", log);
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_is_refused_and_the_file_in_its_way_is_untouched()
+    {
+        // A regular file where a parent folder should be stops root as well as anyone else.
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "keep me");
+        var (code, _, err) = Run("--data-dir", Path.Combine(blocker, "data"), "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Contains("data directory cannot be used", err);
+        Assert.Equal("keep me", File.ReadAllText(blocker));
+    }
+
+    [WindowFact]
+    public void A_screenshot_goes_into_folders_made_for_it_and_one_that_cannot_be_written_fails_the_run_but_keeps_the_store()
+    {
+        var deep = Path.Combine(dir, "shots", "today", "city.png");
+        var (code, _, err) = Run("--data-dir", dir, "--frames", "5", "--screenshot", deep, "--no-sound");
+        Assert.True(code == 0, $"exit {code}: {err}");
+        using (var px = new Pixels(deep)) Assert.True(px.DistinctColours() > 10);
+
+        var blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "keep me");
+        File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"ints\": {\"pox\": 777}}");
+        (code, _, err) = Run("--data-dir", dir, "--frames", "5", "--screenshot", Path.Combine(blocker, "x.png"), "--no-sound");
+        Assert.Equal(1, code);
+        Assert.Contains("could not be written", err);
+        Assert.Equal("keep me", File.ReadAllText(blocker));
+        Assert.Contains("777", File.ReadAllText(Path.Combine(dir, "preferences.json")));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    [WindowTheory]
+    [InlineData(15)]
+    [InlineData(2)]
+    public void Without_a_frame_limit_the_game_runs_until_told_to_quit_then_quits_cleanly_with_its_screenshot(int signal)
+    {
+        // --frames 0 is no limit; a polite kill or Ctrl+C closes the window like its close button, so the quit writes what it should.
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"ints\": {\"pox\": 5150}}");
+        var shot = Path.Combine(dir, "last.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", dir, "--scene", "City", "--frames", "0", "--screenshot", shot, "--no-sound" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(dir, "Player.log");
+        var started = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains("Scene 'City' loaded.")))
+        {
+            if (p.HasExited || started.Elapsed > TimeSpan.FromSeconds(60)) { if (!p.HasExited) p.Kill(true); Assert.Fail($"the city did not start: {stderr.Result}"); }
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(1000);
+        Assert.False(p.HasExited, "the game quit without being told to");
+        Assert.Equal(0, kill(p.Id, signal));
+        if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the game did not quit on the signal"); }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        using (var px = new Pixels(shot)) Assert.True(px.DistinctColours() > 20);
+        Assert.Contains("5150", File.ReadAllText(Path.Combine(dir, "preferences.json")));
+        _ = stdout.Result;
+    }
+
+    static string ReadShared(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(fs);
+        return r.ReadToEnd();
     }
 
     [WindowFact]
