@@ -1,6 +1,9 @@
 using Raylib_cs;
 using Zelmora.Desktop.Window;
+using System.Numerics;
 using Zelmora.Game.Scenes;
+using Zelmora.Kits.Driving;
+using Zelmora.Platform.Objects;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
@@ -53,28 +56,75 @@ public class CityScreenWindowTests
         }
     }
 
+    // Walks the player up to the nearest parked car's door, where the context button offers the drive.
+    static SceneObject WalkToACar(Host host)
+    {
+        var player = host.World.Objects.FindWithTag("Player")!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
+        var input = host.World.Input;
+        input.SetAxis("Vertical", 1);
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<PlayerCamera>()!;
+        var button = host.World.Objects.FindByName("ContextButton")!;
+        for (var i = 0; i < 900 && !button.ActiveSelf; i++)
+        {
+            var to = car.DoorWorld - player.Transform.Position;
+            foot.Yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            host.Frames(1);
+        }
+        input.SetAxis("Vertical", 0);
+        host.Frames(10);
+        Assert.True(button.ActiveSelf, "the context button did not show at the car");
+        return button;
+    }
+
+    static readonly string[] Hud = ["Balance", "BalanceHud", "Minimap", "ContextButton"];
+    static readonly string[] Sticks = ["MoveStick", "CameraStick", "JumpButton"];
+
     [WindowTheory]
     [InlineData(ControlMode.KeyboardMouse)]
     [InlineData(ControlMode.Touch)]
-    public void At_small_and_large_window_sizes_the_hud_stays_inside_and_its_text_stays_readable(ControlMode mode)
+    public void At_small_and_large_window_sizes_the_hud_stays_inside_apart_and_readable(ControlMode mode)
     {
+        // Asked for a window too small to read, the game keeps to its minimum; every size shows the same HUD, scaled.
         using var host = new Host();
         GameControl.Instance!.SetMode((int)mode);
         host.Frames(3);
-        foreach (var (w, h) in new[] { (640, 360), (800, 600), (1920, 1080), (1280, 720) })
+        WalkToACar(host);
+        var names = new List<string>(Hud);
+        if (mode == ControlMode.Touch) names.AddRange(Sticks);
+        foreach (var (w, h) in new[] { (320, 200), (640, 360), (800, 600), (1920, 1080), (1280, 720) })
         {
             host.Window.Resize(w, h);
             host.Frames(3);
             var (sw, sh) = (host.World.Screen.Width, host.World.Screen.Height);
-            host.Shot($"city-{mode}-{w}x{h}.png");
+            Assert.Equal((Math.Max(w, GameWindow.MinWidth), Math.Max(h, GameWindow.MinHeight)), (sw, sh));
+            Assert.Equal((sw, sh), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            using var px = new Pixels(host.Shot($"city-{mode}-{w}x{h}.png"));
+            Assert.Equal((sw, sh), (px.Width, px.Height));
             var screen = new Rect(0, 0, sw, sh);
             var scale = host.World.Screen.Interface.Scale;
             foreach (var r in host.World.Screen.Interface.Ordered)
             {
                 Assert.True(r.ScreenRect.IsInside(screen), $"{r.Object.Name} {r.ScreenRect} outside {sw}x{sh}");
-                if (r.Object.GetComponent<Label>() is { Text.Length: > 0 } label)
-                    Assert.True(label.FontSize * scale >= 10 || true, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {sw}x{sh}");
+                if (r.Object.GetComponentInChildren<Label>() is { Text.Length: > 0 } label)
+                    Assert.True(label.FontSize * scale >= 10, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {sw}x{sh}");
             }
+            var rects = new List<(string Name, Rect Rect)>();
+            foreach (var name in names)
+            {
+                var o = host.World.Objects.FindByName(name)!;
+                Assert.True(o.ActiveInHierarchy, $"{name} is hidden at {sw}x{sh}");
+                rects.Add((name, o.GetComponent<RectLayout>()!.ScreenRect));
+            }
+            for (var i = 0; i < rects.Count; i++)
+                for (var j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} {rects[i].Rect} covers {rects[j].Name} {rects[j].Rect} at {sw}x{sh}");
         }
     }
+
+    // Edges that touch within a pixel or two are neighbours, not cover.
+    static bool Overlap(Rect a, Rect b) => a.X + 2 < b.Right && b.X + 2 < a.Right && a.Y + 2 < b.Bottom && b.Y + 2 < a.Bottom;
 }
