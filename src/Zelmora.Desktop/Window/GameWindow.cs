@@ -113,6 +113,8 @@ internal sealed unsafe class GameWindow : IDisposable
         var t0 = Stopwatch.GetTimestamp();
         World.RunFrame(dt);
         var worldTicks = Stopwatch.GetTimestamp() - t0;
+        // F5 switches the window mode in every scene; a scene with its own switch has already asked by now.
+        if (World.Input.GetKeyDown("f5") && World.Screen.PendingResolution is null) ToggleWindowMode();
         ApplyScreenRequests();
         audio?.Update();
 
@@ -205,6 +207,13 @@ internal sealed unsafe class GameWindow : IDisposable
         var mw = Raylib.GetMonitorWidth(m);
         var mh = Raylib.GetMonitorHeight(m);
         if (mw > 0 && mh > 0) { s.DisplayWidth = mw; s.DisplayHeight = mh; }
+    }
+
+    void ToggleWindowMode()
+    {
+        var s = World.Screen;
+        if (s.FullScreen) s.SetResolution(1280, 720, false);
+        else s.SetResolution(s.DisplayWidth, s.DisplayHeight, true);
     }
 
     void ApplyScreenRequests()

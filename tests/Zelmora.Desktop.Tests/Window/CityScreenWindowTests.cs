@@ -126,5 +126,69 @@ public class CityScreenWindowTests
     }
 
     // Edges that touch within a pixel or two are neighbours, not cover.
+    static void AssertHudInside(Host host)
+    {
+        var screen = new Rect(0, 0, host.World.Screen.Width, host.World.Screen.Height);
+        foreach (var r in host.World.Screen.Interface.Ordered)
+            Assert.True(r.ScreenRect.IsInside(screen), $"{r.Object.Name} {r.ScreenRect} outside {screen.Width}x{screen.Height}");
+    }
+
+    [WindowFact]
+    public void In_the_city_F5_goes_full_screen_and_back_and_the_hud_follows()
+    {
+        using var host = new Host();
+        host.Frames(3);
+        var s = host.World.Screen;
+        host.Tap("f5");
+        host.Frames(2);
+        Assert.True(s.FullScreen);
+        Assert.True(host.H.Logged($"Full screen {s.DisplayWidth}x{s.DisplayHeight}"));
+        Assert.Equal((s.DisplayWidth, s.DisplayHeight), (s.Width, s.Height));
+        AssertHudInside(host);
+        using (var px = new Pixels(host.Shot("city-full.png"))) Assert.Equal((s.DisplayWidth, s.DisplayHeight), (px.Width, px.Height));
+
+        host.Tap("f5");
+        host.Frames(2);
+        Assert.False(s.FullScreen);
+        Assert.True(host.H.Logged("Windowed 1280x720"));
+        Assert.Equal((1280, 720), (s.Width, s.Height));
+        AssertHudInside(host);
+        using (var px = new Pixels(host.Shot("city-windowed.png"))) Assert.True(px.DistinctColours() > 40);
+    }
+
+    [WindowFact]
+    public void In_the_city_F9_numbers_its_screenshots_past_the_ones_already_there()
+    {
+        using var host = new Host();
+        host.Frames(3);
+        // A picture from an earlier run is kept, and the next free number taken.
+        var kept = Path.Combine(host.H.DataPath, "screenshot1.png");
+        File.WriteAllText(kept, "an earlier picture");
+        for (var i = 0; i < 3; i++) host.Tap("f9");
+        Assert.Equal("an earlier picture", File.ReadAllText(kept));
+        for (var n = 2; n <= 4; n++)
+            using (var px = new Pixels(Path.Combine(host.H.DataPath, $"screenshot{n}.png"))) Assert.True(px.DistinctColours() > 40, $"screenshot{n}.png is nearly flat");
+        Assert.False(File.Exists(Path.Combine(host.H.DataPath, "screenshot5.png")));
+        Assert.Equal(3, host.World.Log.Lines.Count(l => l.Message.StartsWith("Screenshot saved: ", StringComparison.Ordinal)));
+    }
+
+    [WindowFact]
+    public void In_the_city_Escape_leaves_the_game_running_in_its_window()
+    {
+        // Nothing in the city answers the back key yet: it must not close the window, stop time or change the scene.
+        using var host = new Host();
+        host.Frames(3);
+        var before = host.World.Time.Now;
+        host.Tap("escape");
+        host.Tap("escape");
+        host.Frames(5);
+        Assert.False(host.Window.CloseRequested);
+        Assert.Equal(1f, host.World.Time.Scale);
+        Assert.True(host.World.Time.Now > before);
+        Assert.Equal("City", host.World.Scenes.ActiveSceneName);
+        Assert.Equal((1280, 720), (host.World.Screen.Width, host.World.Screen.Height));
+        AssertHudInside(host);
+    }
+
     static bool Overlap(Rect a, Rect b) => a.X + 2 < b.Right && b.X + 2 < a.Right && a.Y + 2 < b.Bottom && b.Y + 2 < a.Bottom;
 }
