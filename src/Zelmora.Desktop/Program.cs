@@ -22,10 +22,16 @@ public static class Program
         }
 
         GameWorld world;
-        try { world = new GameWorld(new WorldOptions(options.DataDirectory ?? DataDirectory.DefaultPath())); }
+        var dataPath = options.DataDirectory ?? DataDirectory.DefaultPath();
+        try
+        {
+            // A folder that takes no files would let the player play a whole session that is never kept.
+            new DataDirectory(dataPath).CheckWritable();
+            world = new GameWorld(new WorldOptions(dataPath));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"The data directory cannot be used: {e.Message}");
+            Console.Error.WriteLine($"The data directory '{dataPath}' cannot be used: {e.Message} Choose another with --data-dir PATH.");
             return 2;
         }
         using (world)

@@ -64,6 +64,14 @@ public sealed class DataDirectory
         }
     }
 
+    /// <summary>Proves the folder takes new files by writing and removing a small one; throws what the write threw.</summary>
+    public void CheckWritable()
+    {
+        var probe = System.IO.Path.Combine(Path, $".write-check-{Environment.ProcessId}");
+        File.WriteAllBytes(probe, [1]);
+        File.Delete(probe);
+    }
+
     /// <summary>Moves an unreadable file aside under a new name that says when, and returns that name.</summary>
     public static string SetAside(string path)
     {

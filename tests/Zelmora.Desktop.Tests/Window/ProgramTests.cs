@@ -94,8 +94,19 @@ public class ProgramTests : IDisposable
         File.WriteAllText(blocker, "keep me");
         var (code, _, err) = Run("--data-dir", Path.Combine(blocker, "data"), "--frames", "5");
         Assert.Equal(2, code);
-        Assert.Contains("data directory cannot be used", err);
+        Assert.Contains("cannot be used", err);
+        Assert.Contains("--data-dir", err);
         Assert.Equal("keep me", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void A_data_directory_that_exists_but_takes_no_files_is_refused_before_play_starts()
+    {
+        // The kernel's process folder takes no new files, for root too.
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, err) = Run("--data-dir", "/proc", "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Contains("'/proc' cannot be used", err);
     }
 
     [WindowFact]
