@@ -163,7 +163,8 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         var n = 1;
         string path;
-        while (File.Exists(path = Path.Combine(World.Data.Path, $"screenshot{n}.png"))) n++;
+        // A folder of that name is as taken as a file: writing there could only fail, press after press.
+        while (Path.Exists(path = Path.Combine(World.Data.Path, $"screenshot{n}.png"))) n++;
         Capture(path);
         return path;
     }

@@ -161,14 +161,16 @@ public class CityScreenWindowTests
     {
         using var host = new Host();
         host.Frames(3);
-        // A picture from an earlier run is kept, and the next free number taken.
+        // A picture from an earlier run is kept and a folder in the way skipped; each press takes the next free number.
         var kept = Path.Combine(host.H.DataPath, "screenshot1.png");
         File.WriteAllText(kept, "an earlier picture");
+        Directory.CreateDirectory(Path.Combine(host.H.DataPath, "screenshot3.png"));
         for (var i = 0; i < 3; i++) host.Tap("f9");
         Assert.Equal("an earlier picture", File.ReadAllText(kept));
-        for (var n = 2; n <= 4; n++)
+        foreach (var n in new[] { 2, 4, 5 })
             using (var px = new Pixels(Path.Combine(host.H.DataPath, $"screenshot{n}.png"))) Assert.True(px.DistinctColours() > 40, $"screenshot{n}.png is nearly flat");
-        Assert.False(File.Exists(Path.Combine(host.H.DataPath, "screenshot5.png")));
+        Assert.False(File.Exists(Path.Combine(host.H.DataPath, "screenshot6.png")));
+        Assert.DoesNotContain(host.World.Log.Lines, l => l.Message.Contains("could not be written"));
         Assert.Equal(3, host.World.Log.Lines.Count(l => l.Message.StartsWith("Screenshot saved: ", StringComparison.Ordinal)));
     }
 
