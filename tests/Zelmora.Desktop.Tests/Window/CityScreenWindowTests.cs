@@ -95,7 +95,7 @@ public class CityScreenWindowTests
         WalkToACar(host);
         var names = new List<string>(Hud);
         if (mode == ControlMode.Touch) names.AddRange(Sticks);
-        foreach (var (w, h) in new[] { (320, 200), (640, 360), (800, 600), (1920, 1080), (1280, 720) })
+        foreach (var (w, h) in new[] { (320, 200), (640, 360), (800, 600), (1920, 360), (640, 1080), (1920, 1080), (1280, 720) })
         {
             host.Window.Resize(w, h);
             host.Frames(3);
