@@ -49,6 +49,9 @@ public sealed class DataDirectory
         var temp = path + ".tmp";
         try
         {
+            // A folder removed while the game runs is made again rather than losing what the player did since.
+            var folder = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

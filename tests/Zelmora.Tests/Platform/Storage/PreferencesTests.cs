@@ -134,4 +134,18 @@ public class PreferencesTests : IDisposable
         Assert.False(p.IsDirty);
         Assert.Contains("\"pox\": 250", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_data_directory_removed_during_play_is_made_again_at_the_next_write()
+    {
+        using var h = Open();
+        var p = h.World.Preferences;
+        p.SetInt("pox", 40);
+        p.Flush();
+        Directory.Delete(dir, true);
+        p.SetInt("pox", 41);
+        p.Flush();
+        Assert.False(p.IsDirty);
+        Assert.Contains("\"pox\": 41", File.ReadAllText(Path.Combine(dir, Preferences.FileName)));
+    }
 }
