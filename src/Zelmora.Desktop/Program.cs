@@ -1,6 +1,7 @@
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Scenes;
 using Zelmora.Platform;
+using Zelmora.Platform.Logging;
 using Zelmora.Platform.Storage;
 
 namespace Zelmora.Desktop;
@@ -53,15 +54,29 @@ public static class Program
             }
             using (window)
             using (QuitSignals.Route(window))
-            {
-                world.Scenes.LoadNow(options.Scene ?? world.Scenes.NameAt(0));
-                if (!window.Run())
-                {
-                    Console.Error.WriteLine(window.CaptureError);
-                    return 1;
-                }
-            }
+                return Play(world, window, options.Scene ?? world.Scenes.NameAt(0));
         }
-        return 0;
+    }
+
+    /// <summary>Exit code of a run ended by an error in the game.</summary>
+    public const int GameErrorExitCode = 70;
+
+    /// <summary>Loads the first scene and runs the window until it closes; an error escaping the game is logged and ends the run, so the disposals after it still write the store.</summary>
+    internal static int Play(GameWorld world, GameWindow window, string firstScene)
+    {
+        try
+        {
+            world.Scenes.LoadNow(firstScene);
+            if (window.Run()) return 0;
+            Console.Error.WriteLine(window.CaptureError);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // Left unhandled, the runtime would end the process without the store's last write or a word in the log.
+            world.Log.Error($"The game stopped on an error: {e}");
+            Console.Error.WriteLine($"The game stopped on an error: {e.Message} The details are in {Path.Combine(world.Data.Path, GameLog.FileName)}.");
+            return GameErrorExitCode;
+        }
     }
 }

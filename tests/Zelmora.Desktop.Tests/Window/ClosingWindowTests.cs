@@ -41,4 +41,38 @@ public class ClosingWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    sealed class Faulty : Zelmora.Platform.Objects.Behaviour
+    {
+        int frames;
+        protected override void OnFrame()
+        {
+            if (++frames == 3) throw new InvalidOperationException("a broken behaviour");
+        }
+    }
+
+    [WindowFact]
+    public void An_error_escaping_the_game_is_logged_ends_the_run_with_its_code_and_the_store_is_still_written()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelmora-fault-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code;
+            using (var world = new GameWorld(new WorldOptions(dir) { LogToConsole = false, CaptureLog = true }))
+            {
+                world.Scenes.Register("Faulty", scene => scene.Create("Fault").AddComponent<Faulty>());
+                using var window = new GameWindow(world, new DesktopOptions { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f, Frames = 100 });
+                world.Preferences.SetInt("pox", 99);
+                code = Program.Play(world, window, "Faulty");
+                Assert.Contains(world.Log.Lines, l => l.Message.StartsWith("The game stopped on an error: System.InvalidOperationException: a broken behaviour", StringComparison.Ordinal));
+            }
+            Assert.Equal(Program.GameErrorExitCode, code);
+            Assert.Contains("\"pox\": 99", File.ReadAllText(Path.Combine(dir, Preferences.FileName)));
+            Assert.Contains("ERROR The game stopped on an error", File.ReadAllText(Path.Combine(dir, "Player.log")));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
