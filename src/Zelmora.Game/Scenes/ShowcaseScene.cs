@@ -138,7 +138,7 @@ public static class ShowcaseScene
         buttonObject.AddComponent<Button>(b => { b.KeyHint = ButtonKey; b.Color = new Color(0.96f, 0.55f, 0.12f); b.Bind(d, nameof(ShowcaseDirector.Press)); });
 
         var hint = SceneKit.Element(scene, null, "Hint", new Vector2(1, 1), new Vector2(420, 30), new Vector2(-224, -24));
-        SceneKit.Text(hint, "F5 window mode · F9 screenshot", 18, new Color(1, 1, 1, 0.9f), TextAlign.Right);
+        SceneKit.Text(hint, "F5 window mode · F9 screenshot", 20, new Color(1, 1, 1, 0.9f), TextAlign.Right);
 
         var stick = SceneKit.Element(scene, null, "Move stick", new Vector2(0, 1), new Vector2(160, 160), new Vector2(130, -130));
         stick.AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; });

@@ -20,11 +20,11 @@ public class CityScreenWindowTests
         public readonly HeadlessWorld H = new();
         public readonly GameWindow Window;
 
-        public Host()
+        public Host(string scene = "City")
         {
             GameScenes.Register(H.World);
             Window = new GameWindow(H.World, Scripted);
-            H.World.Scenes.LoadNow("City");
+            H.World.Scenes.LoadNow(scene);
         }
 
         public GameWorld World => H.World;
@@ -190,6 +190,34 @@ public class CityScreenWindowTests
         Assert.Equal("City", host.World.Scenes.ActiveSceneName);
         Assert.Equal((1280, 720), (host.World.Screen.Width, host.World.Screen.Height));
         AssertHudInside(host);
+    }
+
+    public static TheoryData<string> EveryScene()
+    {
+        using var h = new HeadlessWorld();
+        GameScenes.Register(h.World);
+        var names = new TheoryData<string>();
+        for (var i = 0; i < h.World.Scenes.BuildCount; i++) names.Add(h.World.Scenes.NameAt(i));
+        return names;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(EveryScene))]
+    public void Every_scene_keeps_its_interface_inside_and_readable_from_the_smallest_window_to_full_hd(string scene)
+    {
+        using var host = new Host(scene);
+        host.Frames(3);
+        foreach (var (w, h) in new[] { (640, 360), (1920, 1080) })
+        {
+            host.Window.Resize(w, h);
+            host.Frames(3);
+            host.Shot($"{scene}-{w}x{h}.png");
+            var scale = host.World.Screen.Interface.Scale;
+            AssertHudInside(host);
+            foreach (var r in host.World.Screen.Interface.Ordered)
+                if (r.Object.GetComponentInChildren<Label>() is { Text.Length: > 0 } label)
+                    Assert.True(label.FontSize * scale >= 10, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {w}x{h}");
+        }
     }
 
     static bool Overlap(Rect a, Rect b) => a.X + 2 < b.Right && b.X + 2 < a.Right && a.Y + 2 < b.Bottom && b.Y + 2 < a.Bottom;
