@@ -94,7 +94,7 @@ internal sealed unsafe class GameWindow : IDisposable
             // A window closed early still leaves the screenshot it was asked for: one more frame is drawn for it.
             var last = closing || options.Frames > 0 && Frames + 1 >= options.Frames;
             Frame(last ? options.Screenshot : null);
-            if (last) return CaptureError is null;
+            if (last) return options.Screenshot is null || CaptureError is null;
         }
     }
 
