@@ -23,18 +23,29 @@ public static class Program
         }
 
         GameWorld world;
+        IDisposable? dataLock = null;
         var dataPath = options.DataDirectory ?? DataDirectory.DefaultPath();
         try
         {
             // A folder that takes no files would let the player play a whole session that is never kept.
-            new DataDirectory(dataPath).CheckWritable();
+            var data = new DataDirectory(dataPath);
+            data.CheckWritable();
+            // Two games on one store would each write their own balance over the other's at quit.
+            dataLock = data.TryLock();
+            if (dataLock is null)
+            {
+                Console.Error.WriteLine($"Another Zelmora is already running with the data directory '{data.Path}'. Close it first, or choose another with --data-dir PATH.");
+                return 2;
+            }
             world = new GameWorld(new WorldOptions(dataPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            dataLock?.Dispose();
             Console.Error.WriteLine($"The data directory '{dataPath}' cannot be used: {e.Message} Choose another with --data-dir PATH.");
             return 2;
         }
+        using (dataLock)
         using (world)
         {
             GameScenes.Register(world);

@@ -75,6 +75,23 @@ public sealed class DataDirectory
         File.Delete(probe);
     }
 
+    /// <summary>The lock file's name: held while a game uses the folder.</summary>
+    public const string LockFileName = "Zelmora.lock";
+
+    /// <summary>Takes the folder for this process alone until disposed; null when another game holds it.</summary>
+    public IDisposable? TryLock()
+    {
+        try
+        {
+            // An exclusive share is an OS lock between processes; it goes with the process, so a crash leaves nothing stale.
+            return new FileStream(FileIn(LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(FileIn(LockFileName)))
+        {
+            return null;
+        }
+    }
+
     /// <summary>Moves an unreadable file aside under a new name that says when, and returns that name.</summary>
     public static string SetAside(string path)
     {

@@ -163,6 +163,55 @@ public class ProgramTests : IDisposable
         _ = stdout.Result;
     }
 
+    [WindowFact]
+    public void A_second_game_on_the_same_data_directory_is_refused_and_the_first_keeps_its_store()
+    {
+        // Two games on one store would each write their own balance over the other's when they quit.
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        var store = Path.Combine(dir, "preferences.json");
+        File.WriteAllText(store, "{\"ints\": {\"pox\": 2024}}");
+        using var first = StartUntilLoaded("--data-dir", dir, "--scene", "City", "--frames", "0", "--no-sound");
+        var (code, _, err) = Run("--data-dir", dir, "--frames", "5", "--no-sound");
+        Assert.Equal(2, code);
+        Assert.Contains("already running", err);
+        Assert.False(first.HasExited, "the first game was disturbed by the second");
+        Assert.Equal(0, kill(first.Id, 15));
+        Assert.True(first.WaitForExit(30_000), "the first game did not quit");
+        Assert.Equal(0, first.ExitCode);
+        Assert.Contains("2024", File.ReadAllText(store));
+
+        // Once the first has quit the folder is free again.
+        (code, _, err) = Run("--data-dir", dir, "--frames", "3", "--no-sound");
+        Assert.True(code == 0, $"exit {code}: {err}");
+    }
+
+    // Starts the program and waits until its log says the scene named in the arguments has loaded.
+    Process StartUntilLoaded(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var scene = args[Array.IndexOf(args, "--scene") + 1];
+        var log = Path.Combine(dir, "Player.log");
+        var started = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains($"Scene '{scene}' loaded.")))
+        {
+            if (p.HasExited || started.Elapsed > TimeSpan.FromSeconds(60))
+            {
+                if (!p.HasExited) p.Kill(true);
+                Assert.Fail($"the {scene} did not start");
+            }
+            Thread.Sleep(100);
+        }
+        return p;
+    }
+
     static string ReadShared(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
