@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Zelmora.Platform.Logging;
 
-/// <summary>Appends log lines to one file, started afresh each run.</summary>
+/// <summary>Appends log lines to one file, started afresh each run; the run before is kept beside it.</summary>
 internal sealed class FileLoggerProvider : ILoggerProvider
 {
     readonly StreamWriter? writer;
@@ -12,6 +12,15 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     {
         try
         {
+            // Keep the last run's lines: when the game went wrong, they are what the player sends us.
+            if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The last log {path} could not be kept aside: {e.Message}");
+        }
+        try
+        {
             writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -19,6 +28,10 @@ internal sealed class FileLoggerProvider : ILoggerProvider
             Console.Error.WriteLine($"The log file {path} could not be opened: {e.Message}");
         }
     }
+
+    /// <summary>Where the run before this one left its lines: "Player.log" becomes "Player-prev.log".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
 
     public ILogger CreateLogger(string categoryName) => new FileLogger(this);
 

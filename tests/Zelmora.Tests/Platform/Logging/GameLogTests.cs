@@ -30,6 +30,20 @@ public class GameLogTests
     }
 
     [Fact]
+    public void A_new_run_starts_a_fresh_log_and_keeps_the_last_run_beside_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelmora-log-" + Guid.NewGuid().ToString("N"));
+        using (var h = new HeadlessWorld(dir)) h.World.Log.Error("first run");
+        using (var h = new HeadlessWorld(dir)) h.World.Log.Info("second run");
+        var now = File.ReadAllText(Path.Combine(dir, GameLog.FileName));
+        var before = File.ReadAllText(Path.Combine(dir, "Player-prev.log"));
+        Assert.Contains("second run", now);
+        Assert.DoesNotContain("first run", now);
+        Assert.Contains("ERROR first run", before);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void A_new_world_clears_static_single_instances()
     {
         using (var h = new HeadlessWorld())
