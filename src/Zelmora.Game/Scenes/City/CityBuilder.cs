@@ -32,7 +32,9 @@ public static class CityBuilder
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
         var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
         PlaceDoors(scene, city, player);
-        PlaceStreaming(scene, camera, spawn.Position);
+        // The probe idles for its first second, so it starts where the on-foot camera is about to put the player.
+        var pending = SaveSystem.instance is { saved: true } save && !save.IsDestroyed ? save.pos : spawn.Position;
+        PlaceStreaming(scene, camera, pending);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);
         CityLife.Place(scene, city, player, camera);
