@@ -99,6 +99,30 @@ public static class CityBuilder
             o.Transform.Position = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
             o.Transform.Rotation = Euler.Yaw(plaza.Plan.Yaw);
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(plaza.Plan.Half.X * 2, plaza.Top, plaza.Plan.Half.Y * 2); c.Center = new Vector3(0, plaza.Top * 0.5f, 0); });
+            PlaceRamps(ground, plaza);
+        }
+    }
+
+    /// <summary>How far out from a raised plaza its edge ramps reach.</summary>
+    public const float RampRun = 0.8f;
+
+    // A raised plaza's kerb is too high for the walking character to step onto, so each side gets a short ramp up to it.
+    static void PlaceRamps(SceneObject ground, PlazaSpec plaza)
+    {
+        const float thickness = 0.1f;
+        var half = plaza.Plan.Half;
+        var pitch = MathF.Atan2(plaza.Top, RampRun) * 180f / MathF.PI;
+        var slope = MathF.Sqrt(RampRun * RampRun + plaza.Top * plaza.Top);
+        var center = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
+        foreach (var (side, reach, edge) in new[] { (0f, half.Y, half.X), (180f, half.Y, half.X), (90f, half.X, half.Y), (-90f, half.X, half.Y) })
+        {
+            var rotation = Euler.FromDegrees(pitch, plaza.Plan.Yaw + side, 0);
+            var outward = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(plaza.Plan.Yaw + side));
+            var top = center + outward * (reach + RampRun * 0.5f) + new Vector3(0, plaza.Top * 0.5f, 0);
+            var o = ground.CreateChild("PlazaRamp");
+            o.Layer = Layers.Ground;
+            o.Transform.SetPositionAndRotation(top - Vector3.Transform(Vector3.UnitY, rotation) * (thickness * 0.5f), rotation);
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector3(edge * 2, thickness, slope));
         }
     }
 
