@@ -140,10 +140,7 @@ public sealed class FlowWindowTests : IDisposable
         var door = CityGeometry.For(CityScenes.CitySeed).Layout.Doors.First(d => d.Level == level);
         var toDoor = door.TriggerCenter - player.Transform.Position;
         Assert.True(Vector3.Dot(Vector3.Normalize(toDoor with { Y = 0 }), player.Transform.Forward) < -0.9f, "the player does not face away from the door");
-        var at = player.Transform.Position;
-        var area = CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z));
-        for (var i = 0; i < 6 && !run.World.Scenes.IsLoaded(area); i++) run.Frames(1);
-        Assert.True(run.World.Scenes.IsLoaded(area), "the area around the arrival is not loaded");
+        AssertCurtainLiftsOnTheStreamedArea(run, $"{shot}-curtain.png");
         run.Frames(30);
         Assert.Equal("City", run.World.Scenes.ActiveSceneName);
         var camera = run.World.Screen.MainCamera!.Object.GetComponent<PlayerCamera>()!;
@@ -151,6 +148,22 @@ public sealed class FlowWindowTests : IDisposable
         using var px = run.Shot(shot);
         AssertPlayerInView(run, px);
         Assert.True(px.DistinctColours(8) > 60, $"the street looks flat: {px.DistinctColours(8)} colours");
+    }
+
+    // The loading screen's look stays over the city until the buildings under the player are in, then lifts within a few frames.
+    static void AssertCurtainLiftsOnTheStreamedArea(Run run, string shot)
+    {
+        var curtain = run.World.Objects.FindByName("ArrivalCurtain")!;
+        if (curtain.ActiveSelf)
+            using (var px = run.Shot(shot))
+            {
+                var middle = px.At(px.Width / 2, px.Height / 4);
+                Assert.True(middle.R + middle.G + middle.B < 120, $"the curtain does not cover the city: {middle}");
+            }
+        for (var i = 0; i < 15 && curtain.ActiveSelf; i++) run.Frames(1);
+        Assert.False(curtain.ActiveSelf, "the curtain never lifted");
+        var at = run.Player.Transform.Position;
+        Assert.True(run.World.Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z))), "the curtain lifted before the area around the player was in");
     }
 
     [WindowFact]
@@ -178,6 +191,7 @@ public sealed class FlowWindowTests : IDisposable
         Assert.Contains(seen, p => p is > 0 and < 1);
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the bar went backwards");
         run.FramesUntil("City");
+        AssertCurtainLiftsOnTheStreamedArea(run, "flow-02-curtain.png");
 
         // On the street, the balance at 0 on its plate in the corner.
         run.Frames(20);

@@ -180,7 +180,7 @@ public sealed class SaveAndContinueTests : IDisposable
     }
 
     [Fact]
-    public void Arriving_far_from_the_street_start_streams_in_the_area_there_at_once()
+    public void Arriving_far_from_the_street_start_streams_in_the_area_there_at_once_behind_the_curtain()
     {
         // The probe idles for its first second; starting at the arrival, it brings in the range's area within a few frames.
         using var h = Run();
@@ -192,8 +192,16 @@ public sealed class SaveAndContinueTests : IDisposable
         StepUntil(h, "City");
         var at = Player(h).Transform.Position;
         var area = CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z));
-        for (var i = 0; i < 10 && !h.World.Scenes.IsLoaded(area); i++) h.Step();
+        // Until then the loading screen's curtain hides the bare ground; it lifts in the frame the area is in.
+        var curtain = h.World.Objects.FindByName("ArrivalCurtain")!;
+        for (var i = 0; i < 10 && !h.World.Scenes.IsLoaded(area); i++)
+        {
+            Assert.True(curtain.ActiveSelf, "the curtain lifted before the buildings were in");
+            h.Step();
+        }
         Assert.True(h.World.Scenes.IsLoaded(area), $"{area} under the player was not loaded within 10 frames");
+        h.Step();
+        Assert.False(curtain.ActiveSelf);
     }
 
     public void Dispose()
