@@ -15,11 +15,13 @@ public class SavePoint : Behaviour
     /// <summary>The label's own text, put back once the confirmation has shown.</summary>
     public string text = "Save";
 
-    /// <summary>Writes the pending arrival pose to the save file.</summary>
+    /// <summary>Writes the pending arrival pose to the save file; without one (a place opened directly, not through its door) it keeps the old save.</summary>
     public void Save()
     {
         var save = Live();
         if (save is null) return;
+        // A save of no pose would bring the next run out at the map's corner.
+        if (!save.saved || save.level is null) return;
         save.Save();
         if (label is null || !save.LastSaveWritten) return;
         label.Text = "Saved";

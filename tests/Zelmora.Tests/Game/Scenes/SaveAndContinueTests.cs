@@ -156,6 +156,7 @@ public sealed class SaveAndContinueTests : IDisposable
         live.level = "ToHome1";
         live.setPos(Vector3.Zero);
         live.setRot(0);
+        live.saved = true;
         h.Load("Home");
         h.Step();
         Assert.Same(live, SaveSystem.instance);
@@ -167,11 +168,32 @@ public sealed class SaveAndContinueTests : IDisposable
     }
 
     [Fact]
+    public void Save_in_a_place_not_entered_through_its_door_keeps_the_old_save()
+    {
+        // Opened straight into the house, there is no front door to come out of: the save from before stays as it was.
+        using var h = Run();
+        var file = Path.Combine(dir, SaveSystem.FileName);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(file, PlayerDataFile.Write(new PlayerData { x = 375, y = 0.03f, z = 301, r = 15, l = "ToRace1" }));
+        var before = File.ReadAllBytes(file);
+        h.Load("Home");
+        h.Step();
+        PressKey(h, PlayerRig.SaveKey);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal("Save", h.World.Objects.FindByName("SaveButton")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_does_not_say_Saved()
     {
         using var h = Run();
         h.Load("Home");
         h.Step();
+        var save = SaveSystem.instance!;
+        save.level = "ToHome1";
+        save.setPos(Vector3.Zero);
+        save.setRot(0);
+        save.saved = true;
         // A folder where the save file should be makes the write fail.
         Directory.CreateDirectory(Path.Combine(dir, SaveSystem.FileName));
         PressKey(h, PlayerRig.SaveKey);
