@@ -26,6 +26,9 @@ public class SaveSystem : Behaviour
     /// <summary>The last scene change was the return to the city from the wasted screen.</summary>
     public bool is_wasted;
 
+    /// <summary>Whether the last <see cref="Save"/> reached the disk.</summary>
+    public bool LastSaveWritten { get; private set; }
+
     /// <summary>The full path of the save file.</summary>
     public string FilePath => World.Data.FileIn(FileName);
 
@@ -106,9 +109,11 @@ public class SaveSystem : Behaviour
         try
         {
             World.Data.WriteAtomic(FileName, bytes);
+            LastSaveWritten = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastSaveWritten = false;
             Log.Error($"The save file {FilePath} could not be written: {e.Message}");
         }
     }

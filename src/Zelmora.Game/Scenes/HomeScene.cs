@@ -102,6 +102,4 @@ public static class HomeScene
         for (var z = -1f; z <= 2; z += 0.5f) b.Visual(new Vector3(11.3f, 0.9f, z), new Vector3(0.5f, 0.15f, 0.15f), 0, Color.FromBytes(25, 25, 28));
         b.Visual(new Vector3(11.8f, 0.4f, 4.5f), new Vector3(0.05f, 2.2f, 5f), 0, Color.FromBytes(190, 210, 225), glow: true);
     }
-
-    /// <summary>The door back to the city.</summary>
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Game.Progress;
 using Zelmora.Game.Scenes.Geometry;
 using Zelmora.Game.World;
 using Zelmora.Platform.Interface;
@@ -8,7 +9,10 @@ using Scene = Zelmora.Platform.Scenes.Scene;
 
 namespace Zelmora.Game.Scenes;
 
-/// <summary>"Menu": the title over a small skyline and a Play button that loads "ToCity1". The full menu replaces it later.</summary>
+/// <summary>
+/// "Menu": the title over a small skyline, a Play button that loads "ToCity1", and Continue, which first reads the saved
+/// arrival so that the city opens where the last save left the player. The full menu replaces it later.
+/// </summary>
 public static class MenuScene
 {
     /// <summary>The scene the Play button loads.</summary>
@@ -16,6 +20,9 @@ public static class MenuScene
 
     /// <summary>The key that also presses Play.</summary>
     public const string PlayKey = "return";
+
+    /// <summary>The key that also presses Continue, which reads the saved arrival before going to the city.</summary>
+    public const string ContinueKey = "c";
 
     /// <summary>The title shown over the skyline.</summary>
     public const string Title = "Zelmora";
@@ -43,6 +50,12 @@ public static class MenuScene
         button.Layer = Layers.Interface;
         SceneKit.Text(button, "Play", 36, Color.White);
         button.AddComponent<Button>(b => { b.KeyHint = PlayKey; b.Color = new Color(0.96f, 0.55f, 0.12f, 0.96f); b.Bind(goTo, nameof(Go.GoTo), PlayTarget); });
+
+        var point = go.AddComponent<SavePoint>();
+        var resume = SceneKit.Element(scene, null, "ContinueButton", new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -62));
+        resume.Layer = Layers.Interface;
+        SceneKit.Text(resume, "Continue", 28, Color.White);
+        resume.AddComponent<Button>(b => { b.KeyHint = ContinueKey; b.Color = new Color(0.2f, 0.45f, 0.75f, 0.96f); b.Bind(point, nameof(SavePoint.Continue), PlayTarget); });
     }
 
     // Towers along a far street, each with lit windows set into its own front face.

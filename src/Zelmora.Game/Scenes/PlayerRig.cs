@@ -22,6 +22,9 @@ public static class PlayerRig
     /// <summary>Text and key of the context button.</summary>
     public const string ContextKey = "e";
 
+    /// <summary>The key that also presses the Save button of the places off the city.</summary>
+    public const string SaveKey = "f6";
+
     /// <summary>The player on foot at a position, facing a yaw in degrees.</summary>
     public static SceneObject CreatePlayer(Scene scene, Vector3 position, float yaw)
     {
@@ -116,7 +119,7 @@ public static class PlayerRig
 
     /// <summary>
     /// What every place off the city holds for the player: the person and the camera at the spawn, a door back to the city
-    /// that brings the player out in front of where they came in, the save system and the sun.
+    /// that brings the player out in front of where they came in, the save system, a Save button and the sun.
     /// </summary>
     public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize)
     {
@@ -127,7 +130,22 @@ public static class PlayerRig
         door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = doorSize; });
         door.AddComponent<LoadCity>(d => d.tuft = player);
         PlaceSaveSystem(scene);
+        PlaceSaveButton(scene);
         CreateSun(scene);
         return player;
+    }
+
+    /// <summary>
+    /// The Save button in the top-right corner. Here the pending arrival is the place's own front door in the city,
+    /// so a save made inside brings the next run's Continue out in front of it.
+    /// </summary>
+    public static SceneObject PlaceSaveButton(Scene scene)
+    {
+        var button = SceneKit.Element(scene, null, "SaveButton", new Vector2(1, 0), new Vector2(190, 52), new Vector2(-115, 40));
+        button.Layer = Layers.Interface;
+        var label = SceneKit.Text(button, "Save", 24, Color.White);
+        var point = button.AddComponent<SavePoint>(p => p.label = label);
+        button.AddComponent<Button>(b => { b.KeyHint = SaveKey; b.Color = new Color(0.2f, 0.45f, 0.75f, 0.95f); b.Bind(point, nameof(SavePoint.Save)); });
+        return button;
     }
 }

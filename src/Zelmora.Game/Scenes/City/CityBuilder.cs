@@ -32,11 +32,34 @@ public static class CityBuilder
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
         var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
         PlaceDoors(scene, city, player);
-        PlaceStreaming(scene, camera, spawn.Position);
+        // The probe idles for its first second, so it starts where the on-foot camera is about to put the player.
+        var pending = SaveSystem.instance is { saved: true } save && !save.IsDestroyed ? save.pos : spawn.Position;
+        PlaceStreaming(scene, camera, pending);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);
         CityLife.Place(scene, city, player, camera);
         Minimap.Create(scene, city, player);
+        PlaceCurtain(scene, player);
+    }
+
+    /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in.</summary>
+    static void PlaceCurtain(Scene scene, SceneObject player)
+    {
+        var curtain = SceneKit.Element(scene, null, "ArrivalCurtain", Vector2.Zero, Vector2.Zero);
+        curtain.Layer = Layers.Interface;
+        curtain.GetComponent<RectLayout>()!.Stretch();
+        curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
+        var title = SceneKit.Element(scene, curtain, "CurtainTitle", new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90));
+        title.Layer = Layers.Interface;
+        SceneKit.Text(title, LoadingScene.Caption("City"), 44, Color.White);
+        var frame = SceneKit.Element(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
+        frame.Layer = Layers.Interface;
+        frame.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f, 0.18f); i.ReceivesTouches = false; });
+        var fill = SceneKit.Element(scene, frame, "CurtainBar", Vector2.Zero, Vector2.Zero);
+        fill.Layer = Layers.Interface;
+        fill.GetComponent<RectLayout>()!.Stretch(4, 4, 4, 4);
+        fill.AddComponent<Image>(i => { i.Color = new Color(0.96f, 0.55f, 0.12f); i.ReceivesTouches = false; });
+        curtain.AddComponent<ArrivalCurtain>(c => c.player = player);
     }
 
     /// <summary>Builds one area scene: its buildings with their colliders, its trees and its street furniture.</summary>
@@ -97,6 +120,30 @@ public static class CityBuilder
             o.Transform.Position = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
             o.Transform.Rotation = Euler.Yaw(plaza.Plan.Yaw);
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(plaza.Plan.Half.X * 2, plaza.Top, plaza.Plan.Half.Y * 2); c.Center = new Vector3(0, plaza.Top * 0.5f, 0); });
+            PlaceRamps(ground, plaza);
+        }
+    }
+
+    /// <summary>How far out from a raised plaza its edge ramps reach.</summary>
+    public const float RampRun = 0.8f;
+
+    // A raised plaza's kerb is too high for the walking character to step onto, so each side gets a short ramp up to it.
+    static void PlaceRamps(SceneObject ground, PlazaSpec plaza)
+    {
+        const float thickness = 0.1f;
+        var half = plaza.Plan.Half;
+        var pitch = MathF.Atan2(plaza.Top, RampRun) * 180f / MathF.PI;
+        var slope = MathF.Sqrt(RampRun * RampRun + plaza.Top * plaza.Top);
+        var center = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
+        foreach (var (side, reach, edge) in new[] { (0f, half.Y, half.X), (180f, half.Y, half.X), (90f, half.X, half.Y), (-90f, half.X, half.Y) })
+        {
+            var rotation = Euler.FromDegrees(pitch, plaza.Plan.Yaw + side, 0);
+            var outward = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(plaza.Plan.Yaw + side));
+            var top = center + outward * (reach + RampRun * 0.5f) + new Vector3(0, plaza.Top * 0.5f, 0);
+            var o = ground.CreateChild("PlazaRamp");
+            o.Layer = Layers.Ground;
+            o.Transform.SetPositionAndRotation(top - Vector3.Transform(Vector3.UnitY, rotation) * (thickness * 0.5f), rotation);
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector3(edge * 2, thickness, slope));
         }
     }
 

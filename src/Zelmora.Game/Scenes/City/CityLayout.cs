@@ -28,6 +28,12 @@ public sealed class CityLayout
     /// <summary>The z of the east-west roads.</summary>
     public static readonly float[] StreetsZ = [40, 130, 230, 330, 420, 520, 620, 720, 820, 920];
 
+    /// <summary>
+    /// How far an arrival point stands out from its building's front: enough for the follow camera behind the arriving
+    /// player to stay clear of the wall, and for the player to arrive well outside the door.
+    /// </summary>
+    public const float ArrivalClearance = 6.5f;
+
     /// <summary>The fixed arrival points of the save system, and the one of a stored "xxHome".</summary>
     public static readonly ArrivalPoint[] Arrivals =
     [
@@ -292,9 +298,8 @@ public sealed class CityLayout
     {
         var a = Arrival(level);
         var yaw = a.Yaw ?? 0;
-        const float gap = 2.5f; // arrival to facade
         var fwd = a.Forward;
-        var facade = a.Ground - fwd * gap;
+        var facade = a.Ground - fwd * ArrivalClearance;
         var plan = new Footprint(facade - fwd * (size.Y * 0.5f), size * 0.5f, yaw);
         landmarks.Add(new LandmarkSpec(building, plan, height, wall, roof, accent));
         // The trigger reaches 1.2 m out of the wall, leaving the arriving player a clear metre.

@@ -240,6 +240,10 @@ public static class CityLife
     /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
     static void PlaceWallet(Scene scene)
     {
+        // A dark plate under both balance labels, so they read over a sunlit wall as well as over the sky.
+        var plate = SceneKit.Element(scene, null, "BalancePlate", Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
+        plate.Layer = Layers.Interface;
+        plate.AddComponent<Image>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.55f); i.ReceivesTouches = false; });
         // The balance in the top-left corner, the second balance label under it.
         var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
         balance.Layer = Layers.Interface;

@@ -173,4 +173,34 @@ public class CityDoorTests
             Assert.False(c.WorldBounds.Contains(spec.Arrival + Vector3.UnitY));
         }
     }
+
+    [Theory]
+    [InlineData(660f, 955f, 0f, true)]
+    [InlineData(660f, 958.5f, 0f, true)]
+    [InlineData(668f, 959f, 0f, false)]
+    [InlineData(641f, 964f, 90f, false)]
+    public void The_player_walks_up_onto_the_raised_plaza_of_the_range_from_the_front_and_the_side(float x, float z, float yaw, bool intoDoor)
+    {
+        // The range stands on paving a kerb higher than the ground; holding forward carries the player up its ramp,
+        // onto the paving, and from the front on into the door. Frames run at the window's 60 a second, where a bare kerb stops the walk.
+        using var h = Game();
+        h.Load("City");
+        h.Step();
+        var player = Player(h);
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        player.Transform.SetPositionAndRotation(new Vector3(x, layout.HeightAt(x, z) + 0.05f, z), Euler.Yaw(yaw));
+        var foot = h.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
+        foot.Yaw = yaw;
+        h.Step(5);
+        h.World.Input.SetAxis("Vertical", 1);
+        var top = 0f;
+        for (var i = 0; i < 180 && h.World.Scenes.ActiveSceneName == "City"; i++)
+        {
+            h.Step(1, 1f / 60);
+            if (!player.IsDestroyed) top = MathF.Max(top, player.Transform.Position.Y);
+        }
+        h.World.Input.SetAxis("Vertical", 0);
+        Assert.True(top > 0.15f, $"the player stayed at the foot of the plaza, at most {top:0.00} m up");
+        if (intoDoor) Assert.Equal("ToTir1", h.World.Scenes.ActiveSceneName);
+    }
 }

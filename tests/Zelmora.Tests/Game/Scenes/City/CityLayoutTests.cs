@@ -45,14 +45,16 @@ public class CityLayoutTests
         var a = CityLayout.Arrival(level);
         Assert.Equal(a.Position, door.Arrival);
         var toDoor = new Vector2(door.TriggerCenter.X, door.TriggerCenter.Z) - a.Ground;
-        Assert.InRange(toDoor.Length(), 1.5f, 3f);
+        Assert.InRange(toDoor.Length(), CityLayout.ArrivalClearance - 1f, CityLayout.ArrivalClearance);
         // Behind: the door lies opposite the facing direction.
         Assert.True(Vector2.Dot(Vector2.Normalize(toDoor), a.Forward) < -0.95f);
         var building = Assert.Single(City.Landmarks, l => l.Name == door.Building);
-        Assert.True(building.Plan.Contains(a.Ground - a.Forward * 4), "the door's building is not behind the player");
+        Assert.True(building.Plan.Contains(a.Ground - a.Forward * (CityLayout.ArrivalClearance + 1.5f)), "the door's building is not behind the player");
+        // The follow camera, a little over 4 m behind the arriving player, stands in the open, not inside the wall.
+        Assert.False(building.Plan.Contains(a.Ground - a.Forward * 4.6f), "the camera behind the arriving player would be in the wall");
         Assert.False(City.IsInsideBuilding(a.Ground + a.Forward * 4), "the way ahead is blocked");
         // Walking backwards into the door reaches its trigger.
-        Assert.True(TriggerContains(door, a.Position - new Vector3(a.Forward.X, 0, a.Forward.Y) * 1.8f + Vector3.UnitY, grow: 0));
+        Assert.True(TriggerContains(door, a.Position - new Vector3(a.Forward.X, 0, a.Forward.Y) * (CityLayout.ArrivalClearance - 0.7f) + Vector3.UnitY, grow: 0));
     }
 
     [Fact]
@@ -60,7 +62,7 @@ public class CityLayoutTests
     {
         var a = CityLayout.Arrival("ToCity2");
         var hospital = Assert.Single(City.Landmarks, l => l.Name == "Hospital");
-        Assert.True(hospital.Plan.Contains(a.Ground - a.Forward * 4));
+        Assert.True(hospital.Plan.Contains(a.Ground - a.Forward * (CityLayout.ArrivalClearance + 1.5f)));
         Assert.DoesNotContain(City.Doors, d => d.Level == "ToCity2");
     }
 

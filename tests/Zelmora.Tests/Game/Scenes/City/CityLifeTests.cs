@@ -303,7 +303,7 @@ public class CityLifeTests
         var arrival = CityLayout.Arrival("ToHome1");
         var forward = new Vector3(arrival.Forward.X, 0, arrival.Forward.Y);
         var right = new Vector3(arrival.Forward.Y, 0, -arrival.Forward.X);
-        var facade = arrival.Position - forward * 2.5f;
+        var facade = arrival.Position - forward * CityLayout.ArrivalClearance;
         var start = facade + forward * 1.4f - right * 6 + new Vector3(0, 0.3f, 0);
         var heading = Vector3.Normalize(right - forward * 0.18f);
         var yaw = MathF.Atan2(heading.X, heading.Z) * 180 / MathF.PI;
