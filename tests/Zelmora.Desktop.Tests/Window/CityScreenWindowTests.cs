@@ -25,6 +25,15 @@ public class CityScreenWindowTests
             GameScenes.Register(H.World);
             Window = new GameWindow(H.World, Scripted);
             H.World.Scenes.LoadNow(scene);
+            // The loading screen's look stays over the city until the area under the player is in: wait for it to lift.
+            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
+        }
+
+        bool CurtainUp()
+        {
+            var curtains = new List<Zelmora.Game.Scenes.City.ArrivalCurtain>();
+            H.World.Objects.FindComponents(curtains);
+            return curtains.Exists(c => c.IsActiveAndEnabled);
         }
 
         public GameWorld World => H.World;
