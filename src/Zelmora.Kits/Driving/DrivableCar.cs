@@ -60,6 +60,8 @@ public sealed class DrivableCar : Behaviour
     public float AntiRoll = 16000f;
     /// <summary>How far below the body's centre forces act as if the mass sat, metres: a low centre of mass keeps it on its wheels.</summary>
     public float CentreOfMassDrop = 0.45f;
+    /// <summary>Fastest pitch or roll, radians per second: a knock from a crash tips the body, never flips it over or up onto what it hit.</summary>
+    public float MaxTipRate = 0.8f;
     /// <summary>Layers the wheels roll on.</summary>
     public LayerMask GroundMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
     /// <summary>Body size for the moment of inertia.</summary>
@@ -254,8 +256,18 @@ public sealed class DrivableCar : Behaviour
         if (speed > 0.01f) ApplyForce(-velocity * (Drag * speed), Vector3.Zero, mass, dt);
 
         b.Velocity = velocity + dv;
-        b.AngularVelocity = omega + dw;
+        b.AngularVelocity = LimitTip(omega + dw, fwd, right);
         if (wheelsDown > 0 && b.IsSleeping && (MathF.Abs(Throttle) > 0.01f || MathF.Abs(Steer) > 0.01f)) b.WakeUp();
+    }
+
+    // The body's centre of mass sits at its floor, below the bumpers, so a head-on contact would lever it up like a ramp.
+    Vector3 LimitTip(Vector3 w, Vector3 fwd, Vector3 right)
+    {
+        var pitch = Vector3.Dot(w, right);
+        var roll = Vector3.Dot(w, fwd);
+        var p = Math.Clamp(pitch, -MaxTipRate, MaxTipRate);
+        var r = Math.Clamp(roll, -MaxTipRate, MaxTipRate);
+        return w + right * (p - pitch) + fwd * (r - roll);
     }
 
     /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>

@@ -127,4 +127,42 @@ public class DrivableCarTests
         Assert.True(r.Car.SteerAngle > 10f);
         Assert.Equal(r.Car.SteerAngle, model.WheelSteer, 0.01f);
     }
+
+    [Theory]
+    // Into the back of a car standing in the lane, a traffic car or a parked one, from town to top speed: both cars
+    // keep their wheels on the road; neither climbs the other or goes up in the air.
+    [InlineData(false, 14f)]
+    [InlineData(false, 32f)]
+    [InlineData(true, 14f)]
+    [InlineData(true, 32f)]
+    public void Ramming_a_standing_car_from_behind_shoves_it_without_either_going_up_in_the_air(bool traffic, float speed)
+    {
+        using var r = new Rig();
+        SceneObject other;
+        if (traffic)
+        {
+            other = r.H.World.Create("Ahead", r.T.Position + new Vector3(0, 0.05f, 25));
+            TrafficTemplates.BuildCar(other, Color.Blue, police: false);
+            var ai = other.GetComponent<AiVehicle>()!;
+            ai.Status = AiVehicle.EmptyOff;
+            other.GetComponent<RigidBody>()!.IsKinematic = false;
+        }
+        else other = CarBuilder.Build(r.H.World.Create("Ahead", r.T.Position + new Vector3(0, 0.1f, 25)), Color.Blue).Object;
+        r.H.RunFor(0.5f);
+        r.Body.Velocity = r.T.Forward * speed;
+        r.Drive(0, 1);
+        float tilt = 0, lift = 0, otherTilt = 0, otherLift = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            r.H.Step();
+            tilt = MathF.Max(tilt, r.Tilt);
+            lift = MathF.Max(lift, r.T.Position.Y);
+            otherTilt = MathF.Max(otherTilt, MathF.Acos(Math.Clamp(Vector3.Dot(other.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+            otherLift = MathF.Max(otherLift, other.Transform.Position.Y);
+        }
+        Assert.True(tilt < 15f && lift < 0.6f, $"the rammer tipped {tilt} degrees and rose to {lift} m");
+        Assert.True(otherTilt < 15f && otherLift < 0.6f, $"the car hit tipped {otherTilt} degrees and rose to {otherLift} m");
+        Assert.True(other.Transform.Position.Z - r.T.Position.Z > 3.5f, $"the cars ended up inside each other: {other.Transform.Position} {r.T.Position}");
+        Assert.True(other.GetComponent<RigidBody>()!.Velocity.Z > 0.5f || other.Transform.Position.Z > r.T.Position.Z - 1200 + 25.5f, "the car hit was not shoved");
+    }
 }
