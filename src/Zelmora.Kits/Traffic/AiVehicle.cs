@@ -131,6 +131,9 @@ public sealed class AiVehicle : Behaviour
     // What is left of a lane change, added to the lane point while sliding and shrunk as the car drives on.
     Vector3 laneShift;
 
+    /// <summary>How fast the car moves now, sliding or as a body, metres per second.</summary>
+    public float MovingSpeed => body is { IsKinematic: false } b ? b.Velocity.Length() : Status == AiDriven ? MathF.Abs(Speed) : 0f;
+
     /// <summary>Whether the player is driving it.</summary>
     public bool IsPlayerDriven => Status == PlayerDriven;
 
