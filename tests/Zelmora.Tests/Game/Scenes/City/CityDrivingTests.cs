@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Linq;
 using Zelmora.Game.Scenes;
 using Zelmora.Game.Scenes.City;
 using Zelmora.Kits.Character;
@@ -195,6 +196,41 @@ public class CityDrivingTests
         Assert.True(highest < 0.6f, $"the car went up to {highest} m");
         Assert.True(IsOnAStreet(layout, car!.Transform.Position), $"the car ended off the street at {car.Transform.Position}");
         foreach (var line in h.World.Log.Lines) Assert.NotEqual(Microsoft.Extensions.Logging.LogLevel.Error, line.Level);
+    }
+
+    [Theory]
+    // Square on, glancing and nearly along the wall, at top speed.
+    [InlineData(0f, 612.9f)]
+    [InlineData(30f, 605f)]
+    [InlineData(60f, 600f)]
+    public void At_top_speed_into_a_building_the_car_stops_or_glances_off_outside_it_and_stays_on_the_street(float yaw, float startX)
+    {
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(0.5f);
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        var player = h.World.Objects.FindWithTag("Player")!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        player.GetComponent<PlayerDriver>()!.Enter(car!);
+        // The building on the north side of the street, its front 9.5 m north of the lane.
+        var wall = layout.Buildings.First(b => b.Plan.Contains(new Vector2(612.9f, 440f)));
+        Assert.Equal(429.5f, wall.Plan.Center.Y - wall.Plan.Half.Y, 0.1f);
+        car!.Transform.SetPositionAndRotation(new Vector3(startX, 0.05f, 420f), Euler.Yaw(yaw));
+        car.Body!.Velocity = car.Transform.Forward * car.TopSpeed * 0.75f;
+        h.World.Input.SetAxis("Vertical", 1);
+        var lowest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            h.Step();
+            var p = car.Transform.Position;
+            Assert.False(wall.Plan.Contains(new Vector2(p.X, p.Z), -0.3f), $"the car's middle went through the wall to {p}");
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        Assert.True(lowest > -0.3f, $"the car sank to {lowest} m");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f, "the car ended on its side");
+        Assert.True(layout.IsOnRoad(new Vector2(car.Transform.Position.X, car.Transform.Position.Z), 4f), $"the car ended at {car.Transform.Position}");
     }
 
     static bool IsOnAStreet(CityLayout layout, Vector3 p) => layout.IsOnRoad(new Vector2(p.X, p.Z));
