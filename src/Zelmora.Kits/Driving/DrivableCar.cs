@@ -62,6 +62,8 @@ public sealed class DrivableCar : Behaviour
     public float CentreOfMassDrop = 0.45f;
     /// <summary>Fastest pitch or roll, radians per second: a knock from a crash tips the body, never flips it over or up onto what it hit.</summary>
     public float MaxTipRate = 0.8f;
+    /// <summary>Share per second of a spin beyond what the steering asks for that dies away while the handbrake is off: the tail comes back in line after a slide.</summary>
+    public float SpinRecovery = 5f;
     /// <summary>Layers the wheels roll on.</summary>
     public LayerMask GroundMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
     /// <summary>Body size for the moment of inertia.</summary>
@@ -251,7 +253,15 @@ public sealed class DrivableCar : Behaviour
             ApplyForce(-up * (Downforce * speed * speed), Vector3.Zero, mass, dt);
             // Yaw damping keeps it from spinning out at speed unless the handbrake asks for it.
             var yawRate = Vector3.Dot(omega, up);
-            if (!Handbrake) dw -= up * (yawRate * 0.02f * speedShare);
+            if (!Handbrake)
+            {
+                dw -= up * (yawRate * 0.02f * speedShare);
+                // Sliding sideways, front and rear tyres pull alike and leave the spin alone: what turns faster
+                // than the front wheels steer for is taken out, so the car gathers itself once the handbrake is off.
+                var asked = ForwardSpeed * MathF.Tan(SteerAngle * MathF.PI / 180f) / (FrontAxle + RearAxle);
+                var excess = yawRate - Math.Clamp(yawRate, MathF.Min(0, asked), MathF.Max(0, asked));
+                dw -= up * (excess * MathF.Min(1f, SpinRecovery * dt) * wheelsDown / 4f);
+            }
         }
         if (speed > 0.01f) ApplyForce(-velocity * (Drag * speed), Vector3.Zero, mass, dt);
 

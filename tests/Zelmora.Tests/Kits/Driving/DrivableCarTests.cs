@@ -117,6 +117,36 @@ public class DrivableCarTests
         Assert.True(r.Car.ForwardSpeed > 5f);
     }
 
+    [Theory]
+    // A handbrake turn at speed, then the wheel let go straight, with the throttle off or on: the slide stops
+    // turning the car soon after, instead of spinning it round backwards, and then it drives away along its nose.
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0.5f)]
+    public void After_a_handbrake_turn_with_the_wheel_straight_the_car_gathers_itself_instead_of_spinning_out(float steer, float throttle)
+    {
+        using var r = new Rig();
+        r.Drive(0, 1);
+        r.Run(7f);
+        Assert.True(r.Speed > 22f);
+        var yaw0 = Euler.YawOf(r.T.Rotation);
+        r.Drive(steer, 0, handbrake: true);
+        r.Run(0.9f);
+        var yaw1 = Euler.YawOf(r.T.Rotation);
+        var turned = (yaw1 - yaw0 + 540) % 360 - 180;
+        Assert.True(MathF.Abs(turned) > 25f, $"the handbrake turn only turned {turned} degrees");
+        r.Drive(0, throttle);
+        r.Run(2.5f);
+        var after = (Euler.YawOf(r.T.Rotation) - yaw1 + 540) % 360 - 180;
+        Assert.True(MathF.Abs(after) < 45f, $"spun on {after} degrees after the handbrake was let go");
+        Assert.True(MathF.Abs(r.Body.AngularVelocity.Y) < 0.3f, $"still spinning at {r.Body.AngularVelocity.Y} rad/s");
+        // Then it drives away along its nose.
+        r.Drive(0, 1);
+        r.Run(2f);
+        Assert.True(r.Car.ForwardSpeed > 4f, $"running at {r.Car.ForwardSpeed} m/s along its nose");
+        Assert.True(MathF.Abs(r.Body.AngularVelocity.Y) < 0.3f, $"spinning at {r.Body.AngularVelocity.Y} rad/s on the way out");
+    }
+
     [Fact]
     public void The_drawn_front_wheels_follow_the_steering()
     {
