@@ -256,11 +256,13 @@ public sealed class DrivableCar : Behaviour
             if (!Handbrake)
             {
                 dw -= up * (yawRate * 0.02f * speedShare);
-                // Sliding sideways, front and rear tyres pull alike and leave the spin alone: what turns faster
-                // than the front wheels steer for is taken out, so the car gathers itself once the handbrake is off.
+                // Sliding sideways, front and rear tyres pull alike and leave the spin alone: what turns the nose
+                // away from the way the car goes, faster than the front wheels steer for, is taken out, so the car
+                // gathers itself once the handbrake is off. Turning back into line is left to the tyres.
                 var asked = ForwardSpeed * MathF.Tan(SteerAngle * MathF.PI / 180f) / (FrontAxle + RearAxle);
                 var excess = yawRate - Math.Clamp(yawRate, MathF.Min(0, asked), MathF.Max(0, asked));
-                dw -= up * (excess * MathF.Min(1f, SpinRecovery * dt) * wheelsDown / 4f);
+                var intoLine = yawRate * Vector3.Dot(velocity, right) > 0;
+                if (!intoLine) dw -= up * (excess * MathF.Min(1f, SpinRecovery * dt) * wheelsDown / 4f);
             }
         }
         if (speed > 0.01f) ApplyForce(-velocity * (Drag * speed), Vector3.Zero, mass, dt);
