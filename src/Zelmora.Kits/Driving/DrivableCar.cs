@@ -60,6 +60,10 @@ public sealed class DrivableCar : Behaviour
     public float AntiRoll = 16000f;
     /// <summary>How far below the body's centre forces act as if the mass sat, metres: a low centre of mass keeps it on its wheels.</summary>
     public float CentreOfMassDrop = 0.45f;
+    /// <summary>Fastest pitch or roll, radians per second: a knock from a crash tips the body, never flips it over or up onto what it hit.</summary>
+    public float MaxTipRate = 0.8f;
+    /// <summary>Share per second of a spin beyond what the steering asks for that dies away while the handbrake is off: the tail comes back in line after a slide.</summary>
+    public float SpinRecovery = 5f;
     /// <summary>Layers the wheels roll on.</summary>
     public LayerMask GroundMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
     /// <summary>Body size for the moment of inertia.</summary>
@@ -249,13 +253,33 @@ public sealed class DrivableCar : Behaviour
             ApplyForce(-up * (Downforce * speed * speed), Vector3.Zero, mass, dt);
             // Yaw damping keeps it from spinning out at speed unless the handbrake asks for it.
             var yawRate = Vector3.Dot(omega, up);
-            if (!Handbrake) dw -= up * (yawRate * 0.02f * speedShare);
+            if (!Handbrake)
+            {
+                dw -= up * (yawRate * 0.02f * speedShare);
+                // Sliding sideways, front and rear tyres pull alike and leave the spin alone: what turns the nose
+                // away from the way the car goes, faster than the front wheels steer for, is taken out, so the car
+                // gathers itself once the handbrake is off. Turning back into line is left to the tyres.
+                var asked = ForwardSpeed * MathF.Tan(SteerAngle * MathF.PI / 180f) / (FrontAxle + RearAxle);
+                var excess = yawRate - Math.Clamp(yawRate, MathF.Min(0, asked), MathF.Max(0, asked));
+                var intoLine = yawRate * Vector3.Dot(velocity, right) > 0;
+                if (!intoLine) dw -= up * (excess * MathF.Min(1f, SpinRecovery * dt) * wheelsDown / 4f);
+            }
         }
         if (speed > 0.01f) ApplyForce(-velocity * (Drag * speed), Vector3.Zero, mass, dt);
 
         b.Velocity = velocity + dv;
-        b.AngularVelocity = omega + dw;
+        b.AngularVelocity = LimitTip(omega + dw, fwd, right);
         if (wheelsDown > 0 && b.IsSleeping && (MathF.Abs(Throttle) > 0.01f || MathF.Abs(Steer) > 0.01f)) b.WakeUp();
+    }
+
+    // The body's centre of mass sits at its floor, below the bumpers, so a head-on contact would lever it up like a ramp.
+    Vector3 LimitTip(Vector3 w, Vector3 fwd, Vector3 right)
+    {
+        var pitch = Vector3.Dot(w, right);
+        var roll = Vector3.Dot(w, fwd);
+        var p = Math.Clamp(pitch, -MaxTipRate, MaxTipRate);
+        var r = Math.Clamp(roll, -MaxTipRate, MaxTipRate);
+        return w + right * (p - pitch) + fwd * (r - roll);
     }
 
     /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>

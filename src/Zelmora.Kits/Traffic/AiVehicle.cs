@@ -65,6 +65,9 @@ public sealed class AiVehicle : Behaviour
     /// <summary>Seconds standing still, waits at lights included, after which the car is put back on its way.</summary>
     public float MaxStandSeconds = 26f;
 
+    /// <summary>Most the tyres can change a physical car's velocity, metres per second squared: a car that is hit gets shoved, not held in place.</summary>
+    public float TyreGrip = 16f;
+
     /// <summary>Sideways speed of a lane change, metres per second.</summary>
     public float LaneChangeRate = 2.5f;
 
@@ -127,6 +130,9 @@ public sealed class AiVehicle : Behaviour
     int laneChecked = -1;
     // What is left of a lane change, added to the lane point while sliding and shrunk as the car drives on.
     Vector3 laneShift;
+
+    /// <summary>How fast the car moves now, sliding or as a body, metres per second.</summary>
+    public float MovingSpeed => body is { IsKinematic: false } b ? b.Velocity.Length() : Status == AiDriven ? MathF.Abs(Speed) : 0f;
 
     /// <summary>Whether the player is driving it.</summary>
     public bool IsPlayerDriven => Status == PlayerDriven;
@@ -686,7 +692,10 @@ public sealed class AiVehicle : Behaviour
         var want = fwd * Speed;
         // Tyres pull the velocity toward the heading; a hard knock still takes a moment to recover from.
         var grip = MathF.Min(1f, 8f * dt);
-        var next = planar + (want - planar) * grip;
+        var change = (want - planar) * grip;
+        var most = TyreGrip * dt;
+        if (change.LengthSquared() > most * most) change *= most / change.Length();
+        var next = planar + change;
         b.Velocity = new Vector3(next.X, v.Y, next.Z);
     }
 

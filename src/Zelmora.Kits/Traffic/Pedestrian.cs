@@ -24,6 +24,9 @@ public sealed class Pedestrian : Behaviour
     /// <summary>A collision at a relative speed above this knocks the person down.</summary>
     public float KnockDownSpeed = 2f;
 
+    /// <summary>Radius of the body on the ground, for being run into.</summary>
+    public float BodyRadius = 0.35f;
+
     /// <summary>The sidewalk path walked now, or -1 before placing.</summary>
     public int Path = -1;
 
@@ -120,6 +123,7 @@ public sealed class Pedestrian : Behaviour
             }
             return;
         }
+        if (RunOver()) return;
         var net = manager?.Network;
         if (net is null || net.Sidewalks.Count == 0) return;
         if (Path < 0)
@@ -150,6 +154,29 @@ public sealed class Pedestrian : Behaviour
         var flat = Flat(to);
         Transform.SetPositionAndRotation(pos, Transform.LookRotation(flat, Vector3.UnitY));
         animator?.SetFloat("speed", speed);
+    }
+
+    // Cars go through people rather than stopping dead on them as on a post, so a car that reaches the body is
+    // found here, from the registered cars, instead of from the contact.
+    bool RunOver()
+    {
+        if (manager is null) return false;
+        var pos = Transform.Position;
+        var cars = manager.vehicles;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var v = cars[i];
+            if (!v.IsActiveAndEnabled) continue;
+            var rel = pos - v.Transform.Position;
+            if (MathF.Abs(rel.Y) > 2.5f || rel.X * rel.X + rel.Z * rel.Z > 16f) continue;
+            var fwd = Flat(v.Transform.Forward);
+            var right = new Vector3(fwd.Z, 0, -fwd.X);
+            if (MathF.Abs(Vector3.Dot(rel, fwd)) > v.Length * 0.5f + BodyRadius || MathF.Abs(Vector3.Dot(rel, right)) > v.Width * 0.5f + BodyRadius) continue;
+            if (v.MovingSpeed < KnockDownSpeed) continue;
+            Hit(v.Transform.Position);
+            return true;
+        }
+        return false;
     }
 
     void PickNext(RoadNetwork net, SidewalkPath w)

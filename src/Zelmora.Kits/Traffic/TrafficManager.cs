@@ -30,6 +30,9 @@ public sealed class TrafficManager : Behaviour
     /// <summary>AI cars nearer the player than this drive as physical bodies; farther ones slide along their lanes.</summary>
     public float PhysicsRadius = 60f;
 
+    /// <summary>Whether cars collide with pedestrians' bodies; off, a car knocks people down and drives on instead of stopping dead on them.</summary>
+    public bool PeopleBlockCars;
+
     /// <summary>The AI cars and player cars registered now.</summary>
     public IReadOnlyList<AiVehicle> Vehicles => vehicles;
 
@@ -50,6 +53,9 @@ public sealed class TrafficManager : Behaviour
     {
         Instance = this;
         TrackPlayer();
+        Physics.SetLayersCollide(Layers.Pedestrian, Layers.Vehicle, PeopleBlockCars);
+        Physics.SetLayersCollide(Layers.Pedestrian, Layers.Police, PeopleBlockCars);
+        Physics.SetLayersCollide(Layers.Pedestrian, Layers.Free19, PeopleBlockCars);
     }
 
     /// <inheritdoc />

@@ -117,6 +117,36 @@ public class DrivableCarTests
         Assert.True(r.Car.ForwardSpeed > 5f);
     }
 
+    [Theory]
+    // A handbrake turn at speed, then the wheel let go straight, with the throttle off or on: the slide stops
+    // turning the car soon after, instead of spinning it round backwards, and then it drives away along its nose.
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0.5f)]
+    public void After_a_handbrake_turn_with_the_wheel_straight_the_car_gathers_itself_instead_of_spinning_out(float steer, float throttle)
+    {
+        using var r = new Rig();
+        r.Drive(0, 1);
+        r.Run(7f);
+        Assert.True(r.Speed > 22f);
+        var yaw0 = Euler.YawOf(r.T.Rotation);
+        r.Drive(steer, 0, handbrake: true);
+        r.Run(0.9f);
+        var yaw1 = Euler.YawOf(r.T.Rotation);
+        var turned = (yaw1 - yaw0 + 540) % 360 - 180;
+        Assert.True(MathF.Abs(turned) > 25f, $"the handbrake turn only turned {turned} degrees");
+        r.Drive(0, throttle);
+        r.Run(2.5f);
+        var after = (Euler.YawOf(r.T.Rotation) - yaw1 + 540) % 360 - 180;
+        Assert.True(MathF.Abs(after) < 45f, $"spun on {after} degrees after the handbrake was let go");
+        Assert.True(MathF.Abs(r.Body.AngularVelocity.Y) < 0.3f, $"still spinning at {r.Body.AngularVelocity.Y} rad/s");
+        // Then it drives away along its nose.
+        r.Drive(0, 1);
+        r.Run(2f);
+        Assert.True(r.Car.ForwardSpeed > 4f, $"running at {r.Car.ForwardSpeed} m/s along its nose");
+        Assert.True(MathF.Abs(r.Body.AngularVelocity.Y) < 0.3f, $"spinning at {r.Body.AngularVelocity.Y} rad/s on the way out");
+    }
+
     [Fact]
     public void The_drawn_front_wheels_follow_the_steering()
     {
@@ -126,5 +156,43 @@ public class DrivableCarTests
         var model = r.Car.Object.GetComponent<ModelRenderer>()!;
         Assert.True(r.Car.SteerAngle > 10f);
         Assert.Equal(r.Car.SteerAngle, model.WheelSteer, 0.01f);
+    }
+
+    [Theory]
+    // Into the back of a car standing in the lane, a traffic car or a parked one, from town to top speed: both cars
+    // keep their wheels on the road; neither climbs the other or goes up in the air.
+    [InlineData(false, 14f)]
+    [InlineData(false, 32f)]
+    [InlineData(true, 14f)]
+    [InlineData(true, 32f)]
+    public void Ramming_a_standing_car_from_behind_shoves_it_without_either_going_up_in_the_air(bool traffic, float speed)
+    {
+        using var r = new Rig();
+        SceneObject other;
+        if (traffic)
+        {
+            other = r.H.World.Create("Ahead", r.T.Position + new Vector3(0, 0.05f, 25));
+            TrafficTemplates.BuildCar(other, Color.Blue, police: false);
+            var ai = other.GetComponent<AiVehicle>()!;
+            ai.Status = AiVehicle.EmptyOff;
+            other.GetComponent<RigidBody>()!.IsKinematic = false;
+        }
+        else other = CarBuilder.Build(r.H.World.Create("Ahead", r.T.Position + new Vector3(0, 0.1f, 25)), Color.Blue).Object;
+        r.H.RunFor(0.5f);
+        r.Body.Velocity = r.T.Forward * speed;
+        r.Drive(0, 1);
+        float tilt = 0, lift = 0, otherTilt = 0, otherLift = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            r.H.Step();
+            tilt = MathF.Max(tilt, r.Tilt);
+            lift = MathF.Max(lift, r.T.Position.Y);
+            otherTilt = MathF.Max(otherTilt, MathF.Acos(Math.Clamp(Vector3.Dot(other.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+            otherLift = MathF.Max(otherLift, other.Transform.Position.Y);
+        }
+        Assert.True(tilt < 15f && lift < 0.6f, $"the rammer tipped {tilt} degrees and rose to {lift} m");
+        Assert.True(otherTilt < 15f && otherLift < 0.6f, $"the car hit tipped {otherTilt} degrees and rose to {otherLift} m");
+        Assert.True(other.Transform.Position.Z - r.T.Position.Z > 3.5f, $"the cars ended up inside each other: {other.Transform.Position} {r.T.Position}");
+        Assert.True(other.GetComponent<RigidBody>()!.Velocity.Z > 0.5f || other.Transform.Position.Z > r.T.Position.Z - 1200 + 25.5f, "the car hit was not shoved");
     }
 }

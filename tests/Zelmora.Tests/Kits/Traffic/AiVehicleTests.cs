@@ -160,6 +160,29 @@ public class AiVehicleTests
     }
 
     [Fact]
+    public void A_standing_car_shoved_from_behind_slides_on_as_far_as_its_tyres_let_it_then_stops()
+    {
+        // Rammed at a standstill, a car near the player is a body on its tyres: knocked forward, it skids a few
+        // metres to a stop instead of being held on the spot like a wall that the rammer climbs.
+        var net = new RoadNetwork();
+        net.AddRoad(new Vector3(0, 0, 0), new Vector3(0, 0, 400), 1, 3.5f);
+        using var f = new TrafficFixture(net, new Vector3(1.75f, 0, 40));
+        f.Manager.PhysicsRadius = 60;
+        f.World.Create("Ground", new Vector3(0, -0.5f, 200)).AddComponent<Zelmora.Platform.Physics.BoxCollider>(b => b.Size = new Vector3(100, 1, 500));
+        var lane = f.LaneAt(new Vector3(1.75f, 0, 100), Vector3.UnitZ);
+        var car = f.Car(lane, 60, setup: a => a.CruiseSpeed = 0);
+        var body = car.Object.GetComponent<Zelmora.Platform.Physics.RigidBody>()!;
+        f.H.RunFor(1);
+        Assert.True(car.IsPhysical);
+        var before = car.Transform.Position;
+        body.Velocity = Vector3.UnitZ * 16f;
+        f.H.RunFor(3);
+        var slid = car.Transform.Position.Z - before.Z;
+        Assert.InRange(slid, 5f, 14f);
+        Assert.True(body.Velocity.Length() < 0.5f, $"still sliding at {body.Velocity.Length()} m/s");
+    }
+
+    [Fact]
     public void A_car_taken_over_is_left_to_its_driver_and_driven_on_by_the_ai_when_handed_back()
     {
         // The player gets into a sliding AI car: the AI lets go and the car becomes an ordinary body on the ground.

@@ -114,6 +114,35 @@ public class PedestrianTests
         Assert.True(p.Hits >= 1, $"the car reached {car.Transform.Position}, the pedestrian stood at {at}");
     }
 
+    [Theory]
+    // A car running into a person at speed knocks them down and drives on, only a little slower; one creeping
+    // along pushes past them without knocking them over.
+    [InlineData(14f, true)]
+    [InlineData(1f, false)]
+    public void A_car_runs_into_a_pedestrian_and_drives_on_without_stopping_dead(float speed, bool down)
+    {
+        var (f, p) = Walker(new Vector3(50, 0, 4));
+        using var _ = f;
+        p.WalkSpeed = 0;
+        f.World.Create("Ground", new Vector3(50, -0.5f, 0)).AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
+        var at = p.Transform.Position;
+        var car = f.World.Create("PlayerCar", at - new Vector3(0, 0, 10));
+        TrafficTemplates.BuildCar(car, TrafficTemplates.Paints[0], police: false);
+        var ai = car.GetComponent<AiVehicle>()!;
+        ai.Status = AiVehicle.PlayerDriven;
+        var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = false;
+        f.H.Step();
+        body.Velocity = new Vector3(0, 0, speed);
+        f.H.RunFor(12f / MathF.Max(speed, 1f) + 0.1f);
+        Assert.Equal(down, p.IsFallen);
+        if (down)
+        {
+            Assert.True(car.Transform.Position.Z > at.Z + 2f, $"the car stopped at {car.Transform.Position}, the person stood at {at}");
+            Assert.True(body.Velocity.Z > speed * 0.7f, $"the car dropped from {speed} to {body.Velocity.Z} m/s");
+        }
+    }
+
     [Fact]
     public void A_strike_knocks_a_pedestrian_down()
     {

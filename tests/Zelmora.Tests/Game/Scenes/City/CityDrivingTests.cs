@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Linq;
 using Zelmora.Game.Scenes;
 using Zelmora.Game.Scenes.City;
 using Zelmora.Kits.Character;
@@ -139,4 +140,98 @@ public class CityDrivingTests
             Assert.False(layout.IsInsideBuilding(new Vector2(door.X, door.Z)), $"{car.Object.Name}'s door opens into a wall");
         }
     }
+
+    [Fact]
+    public void Flat_out_along_the_street_through_four_junctions_and_round_a_corner_the_car_stays_on_its_wheels_and_the_camera_out_of_walls()
+    {
+        // Traffic, lights and people run as in a game; whatever the car meets on the way, it stays on the road,
+        // upright and out of the buildings, the chase camera stays in the street, and nothing logs an error.
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(0.5f);
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        var player = h.World.Objects.FindWithTag("Player")!;
+        var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        player.GetComponent<PlayerDriver>()!.Enter(car!);
+        var input = h.World.Input;
+        float top = 0, worstUp = 1, highest = 0;
+        void Steer(Vector3 to, float throttle, float reach)
+        {
+            for (var i = 0; i < 3000; i++)
+            {
+                var d = to - car!.Transform.Position;
+                d.Y = 0;
+                if (d.Length() < reach) return;
+                var err = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI - Euler.YawOf(car.Transform.Rotation);
+                err = (err + 540) % 360 - 180;
+                input.SetAxis("Horizontal", Math.Clamp(err * 0.06f, -1, 1));
+                input.SetAxis("Vertical", throttle);
+                h.Step();
+                var p = car.Transform.Position;
+                var eye = camera.Transform.Position;
+                Assert.False(layout.IsInsideBuilding(new Vector2(p.X, p.Z)), $"the car went into a building at {p}");
+                Assert.False(layout.IsInsideBuilding(new Vector2(eye.X, eye.Z)), $"the camera went into a building at {eye}, the car at {p}");
+                top = MathF.Max(top, car.ForwardSpeed);
+                worstUp = MathF.Min(worstUp, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
+                highest = MathF.Max(highest, p.Y);
+            }
+            var near = new List<Zelmora.Platform.Physics.Collider>();
+            h.World.Physics.OverlapSphere(car!.Transform.Position + new Vector3(0, 0.8f, 0), 4f, LayerMask.All, near);
+            var names = string.Join(", ", near.ConvertAll(c => c.Object.Name + "@" + c.Object.Transform.Position));
+            Assert.Fail($"never reached {to}: stuck at {car.Transform.Position} against {names}");
+        }
+        Steer(new Vector3(560, 0, 418.25f), 1, 4);
+        Steer(new Vector3(760, 0, 418.25f), 1, 4);
+        // Brake for the corner and turn right, south down the next street.
+        input.SetAxis("Vertical", -1);
+        for (var i = 0; i < 300 && car!.ForwardSpeed > 9f; i++) h.Step();
+        Steer(new Vector3(781, 0, 418.25f), 0.4f, 3);
+        Steer(new Vector3(788.25f, 0, 400), 0.3f, 4);
+        Steer(new Vector3(788.25f, 0, 345), 1, 4);
+        Assert.True(top > 28f, $"top speed only {top} m/s");
+        Assert.True(worstUp > 0.9f, $"the car tipped to {MathF.Acos(worstUp) * 180f / MathF.PI} degrees");
+        Assert.True(highest < 0.6f, $"the car went up to {highest} m");
+        Assert.True(IsOnAStreet(layout, car!.Transform.Position), $"the car ended off the street at {car.Transform.Position}");
+        foreach (var line in h.World.Log.Lines) Assert.NotEqual(Microsoft.Extensions.Logging.LogLevel.Error, line.Level);
+    }
+
+    [Theory]
+    // Square on, glancing and nearly along the wall, at top speed.
+    [InlineData(0f, 612.9f)]
+    [InlineData(30f, 605f)]
+    [InlineData(60f, 600f)]
+    public void At_top_speed_into_a_building_the_car_stops_or_glances_off_outside_it_and_stays_on_the_street(float yaw, float startX)
+    {
+        using var h = Game();
+        h.Load("City");
+        h.RunFor(0.5f);
+        var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
+        var player = h.World.Objects.FindWithTag("Player")!;
+        DrivableCar? car = null;
+        foreach (var c in DrivableCar.Live)
+            if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
+        player.GetComponent<PlayerDriver>()!.Enter(car!);
+        // The building on the north side of the street, its front 9.5 m north of the lane.
+        var wall = layout.Buildings.First(b => b.Plan.Contains(new Vector2(612.9f, 440f)));
+        Assert.Equal(429.5f, wall.Plan.Center.Y - wall.Plan.Half.Y, 0.1f);
+        car!.Transform.SetPositionAndRotation(new Vector3(startX, 0.05f, 420f), Euler.Yaw(yaw));
+        car.Body!.Velocity = car.Transform.Forward * car.TopSpeed * 0.75f;
+        h.World.Input.SetAxis("Vertical", 1);
+        var lowest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            h.Step();
+            var p = car.Transform.Position;
+            Assert.False(wall.Plan.Contains(new Vector2(p.X, p.Z), -0.3f), $"the car's middle went through the wall to {p}");
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        Assert.True(lowest > -0.3f, $"the car sank to {lowest} m");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f, "the car ended on its side");
+        Assert.True(layout.IsOnRoad(new Vector2(car.Transform.Position.X, car.Transform.Position.Z), 4f), $"the car ended at {car.Transform.Position}");
+    }
+
+    static bool IsOnAStreet(CityLayout layout, Vector3 p) => layout.IsOnRoad(new Vector2(p.X, p.Z));
 }
