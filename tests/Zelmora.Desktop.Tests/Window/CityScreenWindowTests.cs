@@ -13,18 +13,11 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class CityScreenWindowTests
 {
-    static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
 
-    sealed class Host : IDisposable
+    sealed class Host : WindowHost
     {
-        public readonly HeadlessWorld H = new();
-        public readonly GameWindow Window;
-
-        public Host(string scene = "City")
+        public Host(string scene = "City") : base(scene)
         {
-            GameScenes.Register(H.World);
-            Window = new GameWindow(H.World, Scripted);
-            H.World.Scenes.LoadNow(scene);
             // The loading screen's look stays over the city until the area under the player is in: wait for it to lift.
             for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
         }
@@ -34,34 +27,6 @@ public class CityScreenWindowTests
             var curtains = new List<Zelmora.Game.Scenes.City.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
-        }
-
-        public GameWorld World => H.World;
-
-        public void Frames(int n) { for (var i = 0; i < n; i++) Window.Frame(); }
-
-        public void Tap(string key)
-        {
-            World.Input.Press(key);
-            Frames(1);
-            World.Input.Release(key);
-            Frames(1);
-        }
-
-        // Kept in the data directory; a copy goes to ZELMORA_SHOTS when that names a folder, for a person to look at.
-        public string Shot(string name)
-        {
-            var path = Path.Combine(H.DataPath, name);
-            Window.Frame(path);
-            var keep = Environment.GetEnvironmentVariable("ZELMORA_SHOTS");
-            if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep)) File.Copy(path, Path.Combine(keep, name), overwrite: true);
-            return path;
-        }
-
-        public void Dispose()
-        {
-            Window.Dispose();
-            H.Dispose();
         }
     }
 

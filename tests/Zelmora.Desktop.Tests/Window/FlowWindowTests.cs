@@ -13,7 +13,7 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public sealed class FlowWindowTests : IDisposable
 {
-    static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
+    static readonly DesktopOptions Scripted = WindowHost.Scripted;
 
     // One data directory for every run of a test, as --data-dir gives the program.
     readonly string dir = Path.Combine(Path.GetTempPath(), "zelmora-flow-" + Guid.NewGuid().ToString("N"));

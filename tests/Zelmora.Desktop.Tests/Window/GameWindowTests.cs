@@ -22,39 +22,10 @@ public class GameWindowTests
         }
     }
 
-    static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
 
-    sealed class Host : IDisposable
+    sealed class Host(string scene, Action<HeadlessWorld>? register = null) : WindowHost(scene, register)
     {
-        public readonly HeadlessWorld H = new();
-        public readonly GameWindow Window;
-
-        public Host(string scene, Action<HeadlessWorld>? register = null)
-        {
-            GameScenes.Register(H.World);
-            register?.Invoke(H);
-            Window = new GameWindow(H.World, Scripted);
-            H.World.Scenes.LoadNow(scene);
-        }
-
-        public GameWorld World => H.World;
-
-        public void Frames(int n) { for (var i = 0; i < n; i++) Window.Frame(); }
-
-        public string Shot(string name)
-        {
-            var path = Path.Combine(H.DataPath, name);
-            Window.Frame(path);
-            return path;
-        }
-
         public RectLayout Layout(string name) => World.Objects.FindByName(name)!.GetComponent<RectLayout>()!;
-
-        public void Dispose()
-        {
-            Window.Dispose();
-            H.Dispose();
-        }
     }
 
     [WindowFact]

@@ -11,40 +11,8 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class PlayerWindowTests
 {
-    static readonly DesktopOptions Scripted = new() { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f };
 
-    sealed class Host : IDisposable
-    {
-        public readonly HeadlessWorld H = new();
-        public readonly GameWindow Window;
-
-        public Host()
-        {
-            GameScenes.Register(H.World);
-            Window = new GameWindow(H.World, Scripted);
-            H.World.Scenes.LoadNow("City");
-        }
-
-        public GameWorld World => H.World;
-
-        public void Frames(int n) { for (var i = 0; i < n; i++) Window.Frame(); }
-
-        // Kept in the data directory; a copy goes to ZELMORA_SHOTS when that names a folder, for a person to look at.
-        public string Shot(string name)
-        {
-            var path = Path.Combine(H.DataPath, name);
-            Window.Frame(path);
-            var keep = Environment.GetEnvironmentVariable("ZELMORA_SHOTS");
-            if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep)) File.Copy(path, Path.Combine(keep, name), overwrite: true);
-            return path;
-        }
-
-        public void Dispose()
-        {
-            Window.Dispose();
-            H.Dispose();
-        }
-    }
+    sealed class Host() : WindowHost("City");
 
     static RColor Rgb(float r, float g, float b) => new((int)(r * 255), (int)(g * 255), (int)(b * 255), 255);
 
