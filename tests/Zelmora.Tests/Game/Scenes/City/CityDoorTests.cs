@@ -162,15 +162,15 @@ public class CityDoorTests
         var doors = new List<LoadScene>();
         h.World.Objects.FindComponents(doors);
         Assert.Equal(3, doors.Count);
-        foreach (var spec in CityGeometry.For(CityScenes.CitySeed).Layout.Doors)
+        foreach (var plan in CityGeometry.For(CityScenes.CitySeed).Layout.Doors)
         {
-            var d = Assert.Single(doors, x => x.level == spec.Level);
+            var d = Assert.Single(doors, x => x.level == plan.Level);
             Assert.Same(player, d.tuft);
             var c = d.Object.GetComponent<BoxCollider>()!;
             Assert.True(c.IsTrigger);
-            Assert.Equal(spec.TriggerCenter, d.Transform.Position);
+            Assert.Equal(plan.TriggerCenter, d.Transform.Position);
             // The arriving player stands clear of the trigger.
-            Assert.False(c.WorldBounds.Contains(spec.Arrival + Vector3.UnitY));
+            Assert.False(c.WorldBounds.Contains(plan.Arrival + Vector3.UnitY));
         }
     }
 
