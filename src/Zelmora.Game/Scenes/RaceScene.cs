@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zelmora.Game.Scenes.City;
 using Zelmora.Game.Scenes.Geometry;
-using Zelmora.Game.World;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;

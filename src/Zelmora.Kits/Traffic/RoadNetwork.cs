@@ -209,9 +209,7 @@ public sealed class RoadNetwork
         // Few lanes reach a small ring round one corner of a big network: aim at points of the ring instead.
         for (var attempt = 0; attempt < 6; attempt++)
         {
-            var angle = random.NextDouble() * Math.PI * 2;
-            var radius = minDistance + (float)random.NextDouble() * (maxDistance - minDistance);
-            var aim = center + new Vector3((float)Math.Cos(angle) * radius, 0, (float)Math.Sin(angle) * radius);
+            var aim = RingPoint(random, center, minDistance, maxDistance);
             var near = NearestLane(aim, out var s);
             if (near < 0) continue;
             var l = lanes[near];
@@ -224,6 +222,14 @@ public sealed class RoadNetwork
             return true;
         }
         return false;
+    }
+
+    // A random point on the ground between two distances from a centre.
+    static Vector3 RingPoint(Random random, Vector3 center, float minDistance, float maxDistance)
+    {
+        var angle = random.NextDouble() * Math.PI * 2;
+        var radius = minDistance + (float)random.NextDouble() * (maxDistance - minDistance);
+        return center + new Vector3((float)Math.Cos(angle) * radius, 0, (float)Math.Sin(angle) * radius);
     }
 
     /// <summary>Picks a place on a sidewalk between two ground distances from a centre.</summary>
@@ -246,9 +252,7 @@ public sealed class RoadNetwork
         }
         for (var attempt = 0; attempt < 6; attempt++)
         {
-            var angle = random.NextDouble() * Math.PI * 2;
-            var radius = minDistance + (float)random.NextDouble() * (maxDistance - minDistance);
-            var aim = center + new Vector3((float)Math.Cos(angle) * radius, 0, (float)Math.Sin(angle) * radius);
+            var aim = RingPoint(random, center, minDistance, maxDistance);
             var i = NearestSidewalk(aim);
             if (i < 0) continue;
             var w = sidewalks[i];

@@ -103,6 +103,15 @@ public sealed class SaveAndContinueTests : IDisposable
         }
     }
 
+    // A pending arrival at the house's door, as walking in through it leaves.
+    static void PendHouse(SaveSystem save)
+    {
+        save.level = "ToHome1";
+        save.setPos(Vector3.Zero);
+        save.setRot(0);
+        save.saved = true;
+    }
+
     [Fact]
     public void Money_survives_a_restart_and_Play_starts_on_the_street_even_with_a_save()
     {
@@ -153,10 +162,7 @@ public sealed class SaveAndContinueTests : IDisposable
         h.Load("Menu");
         h.Step();
         var live = SaveSystem.instance!;
-        live.level = "ToHome1";
-        live.setPos(Vector3.Zero);
-        live.setRot(0);
-        live.saved = true;
+        PendHouse(live);
         h.Load("Home");
         h.Step();
         Assert.Same(live, SaveSystem.instance);
@@ -190,10 +196,7 @@ public sealed class SaveAndContinueTests : IDisposable
         h.Load("Home");
         h.Step();
         var save = SaveSystem.instance!;
-        save.level = "ToHome1";
-        save.setPos(Vector3.Zero);
-        save.setRot(0);
-        save.saved = true;
+        PendHouse(save);
         // A folder where the save file should be makes the write fail.
         Directory.CreateDirectory(Path.Combine(dir, SaveSystem.FileName));
         PressKey(h, PlayerRig.SaveKey);
