@@ -4,7 +4,7 @@ using Zelmora.Kits.Traffic;
 namespace Zelmora.Tests.Kits.Traffic;
 
 /// <summary>Small road layouts for traffic tests.</summary>
-static class TestRoads
+public static class TestRoads
 {
     /// <summary>A square grid of full-length roads: lines at 0, spacing, 2·spacing... on both axes.</summary>
     public static RoadNetwork Grid(int lines, float spacing, int lanes = 1, float laneWidth = 3.5f)

@@ -7,7 +7,7 @@ using Zelmora.Platform.Physics;
 namespace Zelmora.Tests.Kits.Traffic;
 
 /// <summary>A headless world with a traffic manager on a given road network and a player object.</summary>
-sealed class TrafficFixture : IDisposable
+public sealed class TrafficFixture : IDisposable
 {
     public readonly HeadlessWorld H = new();
     public readonly TrafficManager Manager;
