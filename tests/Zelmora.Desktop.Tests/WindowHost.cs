@@ -1,5 +1,5 @@
 using Zelmora.Desktop.Window;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Platform;
 
 namespace Zelmora.Desktop.Tests;

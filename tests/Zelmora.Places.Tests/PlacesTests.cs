@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Physics;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Progress;
-using Zelmora.Game.Scenes;
-using Zelmora.Game.Scenes.City;
+using Zelmora.Game.Places;
+using Zelmora.Game.Places.City;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -1,4 +1,4 @@
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -1,5 +1,5 @@
 using Zelmora.Game.Progress;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;

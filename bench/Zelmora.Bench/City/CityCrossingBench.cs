@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Physics;
 

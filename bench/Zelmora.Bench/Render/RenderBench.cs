@@ -75,7 +75,7 @@ public static class RenderBench
     static int RunScene(string name, int frames, string? shot)
     {
         using var h = new HeadlessWorld();
-        Zelmora.Game.Scenes.GameScenes.Register(h.World);
+        Zelmora.Game.Places.GameScenes.Register(h.World);
         return Measure(h, () => h.World.Scenes.LoadNow(name), $"render: scene {name}, 1280x720", frames, shot);
     }
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Zelmora.Desktop.Window;
 using System.Numerics;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Kits.Driving;
 using Zelmora.Platform.Objects;
 using Zelmora.Kits.Traffic;
@@ -24,7 +24,7 @@ public class CityScreenWindowTests
 
         bool CurtainUp()
         {
-            var curtains = new List<Zelmora.Game.Scenes.City.ArrivalCurtain>();
+            var curtains = new List<Zelmora.Game.Places.City.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
         }

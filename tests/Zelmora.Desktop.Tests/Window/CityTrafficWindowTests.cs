@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zelmora.Desktop.Window;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -1,6 +1,6 @@
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Progress;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Storage;
 

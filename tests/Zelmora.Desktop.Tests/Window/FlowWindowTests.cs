@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Progress;
-using Zelmora.Game.Scenes;
-using Zelmora.Game.Scenes.City;
+using Zelmora.Game.Places;
+using Zelmora.Game.Places.City;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zelmora.Desktop.Window;
-using Zelmora.Game.Scenes;
+using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;

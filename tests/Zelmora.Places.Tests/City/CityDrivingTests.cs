@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Linq;
-using Zelmora.Game.Scenes;
-using Zelmora.Game.Scenes.City;
+using Zelmora.Game.Places;
+using Zelmora.Game.Places.City;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelmora.Game.Scenes.City;
+using Zelmora.Game.Places.City;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 

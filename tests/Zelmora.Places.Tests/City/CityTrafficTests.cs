@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zelmora.Game.Scenes;
-using Zelmora.Game.Scenes.City;
+using Zelmora.Game.Places;
+using Zelmora.Game.Places.City;
 using Zelmora.Game.World;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;

@@ -1,0 +1,29 @@
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Game.Places.City;
+
+/// <summary>
+/// Keeps the loading screen's look over the city until the area under the player has streamed in, so that a
+/// player arriving never sees the bare ground before the buildings pop up around them.
+/// </summary>
+public sealed class ArrivalCurtain : Behaviour
+{
+    /// <summary>The player whose area must be in before the curtain lifts.</summary>
+    public SceneObject? player;
+
+    /// <summary>Frames after which the curtain lifts whatever has loaded, so a slow area never hides the game.</summary>
+    public int mostFrames = 120;
+
+    int frames;
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        frames++;
+        if (player is null || player.IsDestroyed || frames >= mostFrames) { Lift(); return; }
+        var at = player.Transform.Position;
+        if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();
+    }
+
+    void Lift() => Object.SetActive(false);
+}

@@ -1,0 +1,233 @@
+using Zelmora.Platform.Scenes;
+using System.Numerics;
+using Zelmora.Game.Progress;
+using Zelmora.Game.Places.Geometry;
+using Zelmora.Game.World;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Game.Places.City;
+
+/// <summary>
+/// Builds the "City" scene's permanent part (ground, roads, water, landmarks, doors, the player, the camera, streaming)
+/// and the content of its area scenes (buildings, trees, street furniture).
+/// </summary>
+public static class CityBuilder
+{
+    /// <summary>Streaming zones reach this far beyond their area, so neighbours load before they come into sight.</summary>
+    public const float StreamingMargin = 150;
+
+    /// <summary>The streaming zones and the probe float this high, out of reach of anything that moves in the city.</summary>
+    public const float StreamingHeight = 600;
+
+    /// <summary>Each subsystem puts its own objects into the city, in this order; the curtain goes in last, over them all.</summary>
+    static readonly Action<Scene, CitySite>[] Placements =
+    [
+        static (scene, site) => CityLife.Place(scene, site.Layout, site.Player, site.Camera),
+        static (scene, site) => Minimap.Create(scene, site.Layout, site.Player),
+    ];
+
+    /// <summary>Builds the permanent part of the city.</summary>
+    public static void BuildCity(Scene scene, CityGeometry geometry)
+    {
+        var city = geometry.Layout;
+        BuildGround(scene, geometry);
+        BuildLandmarks(scene, geometry);
+        var spawn = CityLayout.DefaultSpawn;
+        var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
+        var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
+        PlaceDoors(scene, city, player);
+        // The probe idles for its first second, so it starts where the on-foot camera is about to put the player.
+        var pending = SaveSystem.instance is { saved: true } save && !save.IsDestroyed ? save.pos : spawn.Position;
+        PlaceStreaming(scene, camera, pending);
+        PlayerRig.PlaceSaveSystem(scene);
+        PlayerRig.CreateSun(scene);
+        var site = new CitySite(city, player, camera);
+        foreach (var place in Placements) place(scene, site);
+        PlaceCurtain(scene, player);
+    }
+
+    /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in.</summary>
+    static void PlaceCurtain(Scene scene, SceneObject player)
+    {
+        var curtain = SceneKit.Element(scene, null, "ArrivalCurtain", Vector2.Zero, Vector2.Zero);
+        curtain.Layer = Layers.Interface;
+        curtain.GetComponent<RectLayout>()!.Stretch();
+        curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
+        var title = SceneKit.Element(scene, curtain, "CurtainTitle", new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90));
+        title.Layer = Layers.Interface;
+        SceneKit.Text(title, LoadingScene.Caption("City"), 44, Color.White);
+        var frame = SceneKit.Element(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
+        frame.Layer = Layers.Interface;
+        frame.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f, 0.18f); i.ReceivesTouches = false; });
+        var fill = SceneKit.Element(scene, frame, "CurtainBar", Vector2.Zero, Vector2.Zero);
+        fill.Layer = Layers.Interface;
+        fill.GetComponent<RectLayout>()!.Stretch(4, 4, 4, 4);
+        fill.AddComponent<Image>(i => { i.Color = new Color(0.96f, 0.55f, 0.12f); i.ReceivesTouches = false; });
+        curtain.AddComponent<ArrivalCurtain>(c => c.player = player);
+    }
+
+    /// <summary>Builds one area scene: its buildings with their colliders, its trees and its street furniture.</summary>
+    public static void BuildArea(Scene scene, CityGeometry geometry, int area)
+    {
+        var city = geometry.Layout;
+        var g = geometry.Area(area);
+        var root = scene.Create("Area_" + CityLayout.AreaName(area));
+        StaticMeshes(root, "Buildings", g.Walls, lit: true, Layers.Scenery);
+        StaticMeshes(root, "Windows", g.Glow, lit: false, Layers.Scenery);
+        StaticMeshes(root, "Nature", g.Nature, lit: true, Layers.Props);
+        var colliders = root.CreateChild("BuildingColliders");
+        colliders.Layer = Layers.Scenery;
+        foreach (var b in city.Buildings)
+        {
+            if (b.Area != area) continue;
+            var o = colliders.CreateChild("Building");
+            o.Layer = Layers.Scenery;
+            o.Transform.Position = new Vector3(b.Plan.Center.X, 0, b.Plan.Center.Y);
+            o.Transform.Rotation = Euler.Yaw(b.Plan.Yaw);
+            // Houses carry their roof above the walls.
+            var height = b.District == District.Homes ? b.Height + 2.2f : b.Height;
+            o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(b.Plan.Half.X * 2, height, b.Plan.Half.Y * 2); c.Center = new Vector3(0, height * 0.5f, 0); });
+        }
+        if (g.TreeVertices.Length > 0)
+        {
+            var trees = root.CreateChild("TreeTrunks");
+            trees.Layer = Layers.Scenery;
+            trees.AddComponent<MeshCollider>(c => { c.Vertices = g.TreeVertices; c.Indices = g.TreeIndices; });
+        }
+        if (g.PropVertices.Length > 0)
+        {
+            var props = root.CreateChild("StreetFurniture");
+            props.Layer = Layers.Props;
+            props.AddComponent<MeshCollider>(c => { c.Vertices = g.PropVertices; c.Indices = g.PropIndices; });
+        }
+    }
+
+    static void BuildGround(Scene scene, CityGeometry geometry)
+    {
+        var ground = scene.Create("Ground");
+        ground.Layer = Layers.Ground;
+        var i = 0;
+        foreach (var chunk in geometry.Terrain)
+        {
+            var o = ground.CreateChild("Terrain" + i++);
+            o.Layer = Layers.Ground;
+            o.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = chunk.Mesh; r.IsStatic = true; });
+            o.AddComponent<MeshCollider>(c => { c.Vertices = chunk.Vertices; c.Indices = chunk.Indices; });
+        }
+        StaticMeshes(ground, "Roads", geometry.Roads, lit: true, Layers.Ground);
+        var water = StaticMeshes(scene.Create("Lake"), "Water", geometry.Water, lit: true, Layers.Water);
+        water.Layer = Layers.Water;
+        foreach (var plaza in geometry.Layout.Plazas)
+        {
+            var o = ground.CreateChild("Plaza");
+            o.Layer = Layers.Ground;
+            o.Transform.Position = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
+            o.Transform.Rotation = Euler.Yaw(plaza.Plan.Yaw);
+            o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(plaza.Plan.Half.X * 2, plaza.Top, plaza.Plan.Half.Y * 2); c.Center = new Vector3(0, plaza.Top * 0.5f, 0); });
+            PlaceRamps(ground, plaza);
+        }
+    }
+
+    /// <summary>How far out from a raised plaza its edge ramps reach.</summary>
+    public const float RampRun = 0.8f;
+
+    // A raised plaza's kerb is too high for the walking character to step onto, so each side gets a short ramp up to it.
+    static void PlaceRamps(SceneObject ground, PlazaSpec plaza)
+    {
+        const float thickness = 0.1f;
+        var half = plaza.Plan.Half;
+        var pitch = MathF.Atan2(plaza.Top, RampRun) * 180f / MathF.PI;
+        var slope = MathF.Sqrt(RampRun * RampRun + plaza.Top * plaza.Top);
+        var center = new Vector3(plaza.Plan.Center.X, 0, plaza.Plan.Center.Y);
+        foreach (var (side, reach, edge) in new[] { (0f, half.Y, half.X), (180f, half.Y, half.X), (90f, half.X, half.Y), (-90f, half.X, half.Y) })
+        {
+            var rotation = Euler.FromDegrees(pitch, plaza.Plan.Yaw + side, 0);
+            var outward = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(plaza.Plan.Yaw + side));
+            var top = center + outward * (reach + RampRun * 0.5f) + new Vector3(0, plaza.Top * 0.5f, 0);
+            var o = ground.CreateChild("PlazaRamp");
+            o.Layer = Layers.Ground;
+            o.Transform.SetPositionAndRotation(top - Vector3.Transform(Vector3.UnitY, rotation) * (thickness * 0.5f), rotation);
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector3(edge * 2, thickness, slope));
+        }
+    }
+
+    static void BuildLandmarks(Scene scene, CityGeometry geometry)
+    {
+        var city = geometry.Layout;
+        var root = scene.Create("Landmarks");
+        root.Layer = Layers.Scenery;
+        var (walls, glow) = geometry.Landmarks;
+        StaticMeshes(root, "Walls", walls, lit: true, Layers.Scenery);
+        StaticMeshes(root, "Lights", glow, lit: false, Layers.Scenery);
+        foreach (var l in city.Landmarks)
+        {
+            var o = root.CreateChild(l.Name);
+            o.Layer = Layers.Scenery;
+            o.Transform.Position = new Vector3(l.Plan.Center.X, 0, l.Plan.Center.Y);
+            o.Transform.Rotation = Euler.Yaw(l.Plan.Yaw);
+            o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(l.Plan.Half.X * 2, l.Height, l.Plan.Half.Y * 2); c.Center = new Vector3(0, l.Height * 0.5f, 0); });
+        }
+        var dock = city.BoatDock;
+        var pier = root.CreateChild("Pier");
+        pier.Layer = Layers.Props;
+        var shoreX = city.LakeCenter.X - city.LakeRadii.X * 1.05f;
+        pier.Transform.Position = new Vector3((shoreX + dock.X) * 0.5f - 1.5f, 0.2f, dock.Z);
+        pier.AddComponent<BoxCollider>(c => { c.Size = new Vector3(shoreX - dock.X + 3, 0.25f, 3.2f); c.Center = new Vector3(0, 0.125f, 0); });
+    }
+
+    /// <summary>The doors to the house, the race and the shooting range: trigger boxes just outside their arrival points.</summary>
+    static void PlaceDoors(Scene scene, CityLayout city, SceneObject player)
+    {
+        foreach (var d in city.Doors)
+        {
+            var o = scene.Create("Door_" + d.Level, d.TriggerCenter);
+            o.Layer = Layers.Zone;
+            o.Transform.Rotation = Euler.Yaw(d.Yaw);
+            o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = d.TriggerSize; });
+            o.AddComponent<LoadScene>(b => { b.tuft = player; b.level = d.Level; });
+        }
+    }
+
+    /// <summary>One streaming zone per area, and the probe that follows the camera through them.</summary>
+    static void PlaceStreaming(Scene scene, SceneObject camera, Vector3 start)
+    {
+        var root = scene.Create("Streaming");
+        root.Layer = Layers.Streaming;
+        for (var i = 0; i < CityLayout.AreasPerSide * CityLayout.AreasPerSide; i++)
+        {
+            var b = CityLayout.AreaBounds(i);
+            var name = CityLayout.AreaName(i);
+            var zone = root.CreateChild("Zone_" + name, new Vector3(b.Center.X, StreamingHeight, b.Center.Y));
+            zone.Layer = Layers.Streaming;
+            zone.AddComponent<BoxCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = new Vector3(b.Half.X * 2 + 2 * StreamingMargin, 60, b.Half.Y * 2 + 2 * StreamingMargin);
+            });
+            zone.AddComponent<AdditiveLoad>(z => z.OpenScene = name);
+        }
+        var probe = scene.Create("StreamingProbe", new Vector3(start.X, StreamingHeight, start.Z));
+        probe.Layer = Layers.Streaming;
+        probe.AddComponent<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        probe.AddComponent<SphereCollider>(c => c.Radius = 1);
+        probe.AddComponent<AdditiveTrig>(t => t.Camera = camera);
+    }
+
+    /// <summary>One static renderer per mesh of a batch, under a new child.</summary>
+    internal static SceneObject StaticMeshes(SceneObject parent, string name, MeshBatch batch, bool lit, int layer)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = layer;
+        for (var i = 0; i < batch.Meshes.Count; i++)
+        {
+            var mesh = batch.Meshes[i];
+            var part = batch.Meshes.Count == 1 ? o : o.CreateChild(name + i);
+            part.Layer = layer;
+            part.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.IsStatic = true; r.Lit = lit; });
+        }
+        return o;
+    }
+}

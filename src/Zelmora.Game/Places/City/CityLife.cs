@@ -1,0 +1,282 @@
+using Zelmora.Platform.Scenes;
+using System.Numerics;
+using Zelmora.Game.Progress;
+using Zelmora.Game.World;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Animation;
+using Zelmora.Platform.Audio;
+using Zelmora.Platform.Effects;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Navigation;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Game.Places.City;
+
+/// <summary>
+/// What lives in the city beyond its buildings: the traffic manager, parked cars and people that come and go with distance,
+/// furniture swapped out of sight, a one-off kiosk, the fountain, spinning signs, a radio, sliding doors, a bus on its route,
+/// and the wallet with its labels and money pickups.
+/// </summary>
+public static class CityLife
+{
+    /// <summary>Where the parked cars stand, half up on the kerb so that traffic passes them, and which way they face; the first is a few steps ahead of the street start.</summary>
+    public static readonly (Vector3 at, float yaw)[] ParkedCars =
+    [
+        (new Vector3(532, 0.1f, 415.9f), 90), (new Vector3(594.2f, 0, 470), 0), (new Vector3(594.2f, 0, 478), 0), (new Vector3(585.8f, 0, 560), 180),
+        (new Vector3(560, 0, 415.8f), 90), (new Vector3(350, 0, 337.7f), 270), (new Vector3(680, 0, 924.2f), 270),
+        (new Vector3(794.2f, 0, 175), 0), (new Vector3(244.2f, 0, 150), 0),
+    ];
+
+    /// <summary>Where people stand about.</summary>
+    public static readonly Vector3[] People =
+    [
+        new(525, 0.12f, 425), new(538, 0.12f, 425.5f), new(384, 0.04f, 606), new(392, 0.04f, 633), new(640, 0.12f, 525),
+        new(449, 0.12f, 405),
+    ];
+
+    /// <summary>Money pickups and what each pays.</summary>
+    public static readonly (Vector3 at, int amount)[] Pickups =
+    [
+        (new Vector3(510, 1, 404), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
+        (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
+    ];
+
+    /// <summary>The bus line: east along the south avenue's outer lane, from the western edge of the city to the eastern.</summary>
+    public static readonly Vector3[] BusRoute =
+    [
+        new(50, 0, 324.75f), new(960, 0, 324.75f),
+    ];
+
+    /// <summary>Where along the line the bus stops: by the race track, downtown and in the east.</summary>
+    public static readonly float[] BusStops = [320, 550, 770];
+
+    /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 415.9f), 90);
+
+    /// <summary>Places everything above into the city scene.</summary>
+    public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)
+    {
+        PlaceTraffic(scene, city, player);
+        PlaceParkedCars(scene);
+        PlacePeople(scene);
+        PlaceFurniture(scene);
+        PlaceOneOffKiosk(scene);
+        PlaceAmbient(scene, city);
+        PlaceBus(scene);
+        PlacePlayerCar(scene);
+        PlaceWallet(scene);
+        _ = camera;
+    }
+
+    /// <summary>The traffic kit's manager, tracking the player for every distance check, with the traffic around the player.</summary>
+    static void PlaceTraffic(Scene scene, CityLayout city, SceneObject player)
+    {
+        CityTraffic.Place(scene, city, player);
+    }
+
+    /// <summary>Parked cars that go away beyond 200 m and come back where they were, raised by a metre.</summary>
+    static void PlaceParkedCars(Scene scene)
+    {
+        var i = 0;
+        foreach (var (at, yaw) in ParkedCars)
+        {
+            Color[] paints = [Color.FromBytes(180, 30, 30), Color.FromBytes(30, 70, 160), Color.FromBytes(230, 230, 230), Color.FromBytes(40, 40, 44), Color.FromBytes(230, 180, 30)];
+            var template = scene.CreateTemplate("ParkedCar" + i);
+            CarBuilder.Build(template, paints[i % paints.Length]);
+            template.Transform.SetPositionAndRotation(at, Euler.Yaw(yaw));
+            var marker = scene.Create("ParkedCar" + i + "_pos", at);
+            var keeper = scene.Create("ParkedCar" + i + "_keeper", at);
+            keeper.Transform.Rotation = Euler.Yaw(yaw);
+            keeper.AddComponent<DestroyObject>(d => { d.myRoot = template; d.pos = marker; d.vehicle = true; });
+            i++;
+        }
+    }
+
+    /// <summary>People standing about, counted as pedestrians while they are live.</summary>
+    static void PlacePeople(Scene scene)
+    {
+        var i = 0;
+        foreach (var at in People)
+        {
+            var template = scene.CreateTemplate("Person" + i);
+            CityTemplates.BuildPedestrian(template, Color.Lerp(Color.FromBytes(160, 60, 60), Color.FromBytes(60, 90, 160), i / 6f));
+            var marker = scene.Create("Person" + i + "_pos", at);
+            var keeper = scene.Create("Person" + i + "_keeper", at);
+            keeper.Transform.Rotation = Euler.Yaw(i * 60);
+            keeper.AddComponent<DestroyObject>(d => { d.myRoot = template; d.pos = marker; d.human = true; d.clearDistance = 120; });
+            i++;
+        }
+    }
+
+    /// <summary>Bins and benches by the house and the hospital, swapped in and out only while out of sight.</summary>
+    static void PlaceFurniture(Scene scene)
+    {
+        Vector3[] spots = [new(498, 0, 408), new(512, 0, 437), new(548, 0, 437)];
+        var i = 0;
+        foreach (var at in spots)
+        {
+            var template = scene.CreateTemplate("Bench" + i);
+            template.Transform.Position = at;
+            CityTemplates.BuildProp(template, new Vector3(1.8f, 0.9f, 0.6f), Color.FromBytes(130, 90, 55));
+            var keeper = scene.Create("Bench" + i + "_keeper", at);
+            // A flat paving slab that stays put: while it is in view, nothing is swapped.
+            var slab = keeper.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Plane; r.Size = new Vector3(2.4f, 0, 1.2f); r.Offset = new Vector3(0, 0.13f, 0); r.Color = Color.FromBytes(120, 118, 112); });
+            keeper.AddComponent<Destry2>(d => { d.myRoot = template; d.myBody = slab; });
+            i++;
+        }
+    }
+
+    /// <summary>A kiosk that appears once, the first time the player comes near the park gate.</summary>
+    static void PlaceOneOffKiosk(Scene scene)
+    {
+        var at = new Vector3(352, 0, 530);
+        var template = scene.CreateTemplate("IceCreamKiosk");
+        CityTemplates.BuildProp(template, new Vector3(2.5f, 2.6f, 2f), Color.FromBytes(240, 140, 170));
+        var marker = scene.Create("IceCreamKiosk_spot", at);
+        var spawner = scene.Create("IceCreamKiosk_spawner", at);
+        spawner.AddComponent<inter>(s => { s.myRoot = template; s.qd = marker; s.aa = true; });
+        // A zone on the other side of the park that puts up a newsstand from the resources while someone is there.
+        var zone = scene.Create("NewsstandZone", CityTemplates.KioskPosition + new Vector3(0, 1.5f, 0));
+        zone.Layer = Layers.Zone;
+        zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(30, 3, 30); });
+        zone.AddComponent<Load_Resources>(l => l.templateName = "Kiosk");
+    }
+
+    /// <summary>The fountain, spinning signs, a radio and sliding doors.</summary>
+    static void PlaceAmbient(Scene scene, CityLayout city)
+    {
+        var fountain = scene.Create("Fountain", city.Fountain);
+        fountain.Layer = Layers.Props;
+        fountain.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(9, 0.8f, 9); r.Offset = new Vector3(0, 0.4f, 0); r.Color = Color.FromBytes(180, 176, 168); r.IsStatic = true; });
+        fountain.AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 0.8f, 8); c.Center = new Vector3(0, 0.4f, 0); });
+        // Bumps against the rim go to the log.
+        fountain.AddComponent<Kpav>();
+        var pool = fountain.CreateChild("Water", new Vector3(0, 0.75f, 0));
+        pool.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(8, 0.1f, 8); r.Color = new Color(0.3f, 0.55f, 0.8f); r.IsStatic = true; });
+        var column = fountain.CreateChild("Column", new Vector3(0, 1.5f, 0));
+        column.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.8f, 1.8f, 0.8f); r.Color = Color.FromBytes(200, 196, 188); r.IsStatic = true; });
+        var jet = fountain.CreateChild("Jet", new Vector3(0, 2.4f, 0));
+        jet.AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Fountain; p.Duration = 1e6f; });
+        jet.AddComponent<Particle_play>();
+
+        // Spinning signs over the race gate, the tower and the shooting range.
+        var signs = new (string name, Vector3 at, Color color)[]
+        {
+            ("RaceSign", Landmark(city, "RaceGate", 16), Color.FromBytes(220, 30, 30)),
+            ("TowerSign", Landmark(city, "Tower", 176), Color.FromBytes(255, 220, 90)),
+            ("RangeSign", Landmark(city, "ShootingRange", 11), Color.FromBytes(230, 200, 60)),
+        };
+        foreach (var (name, at, color) in signs)
+        {
+            var sign = scene.Create(name, at);
+            sign.Layer = Layers.Props;
+            sign.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(4, 4, 4); r.Color = color; r.Lit = false; });
+            sign.AddComponent<Rotator>();
+        }
+
+        // A radio in the park that starts playing when someone comes by.
+        var radio = scene.Create("ParkRadio", city.Fountain + new Vector3(-10, 1, 10));
+        radio.Layer = Layers.Zone;
+        radio.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12, 3, 12); });
+        radio.AddComponent<AudioSource>(a => { a.Clip = "radio"; a.Loop = true; });
+        radio.AddComponent<AudioON>();
+
+        // The hospital's sliding doors start opening when someone walks up.
+        var hospital = Find(city, "Hospital");
+        var (_, f) = Geometry.MeshBatch.Axes(hospital.Plan.Yaw);
+        // Short of the wasted-restart point, so that arriving there does not count as walking up.
+        var front = hospital.Plan.Center + new Vector2(f.X, f.Z) * (hospital.Plan.Half.Y + 0.9f);
+        var doors = scene.Create("HospitalDoors", new Vector3(front.X, 1.2f, front.Y));
+        doors.Layer = Layers.Zone;
+        doors.Transform.Rotation = Euler.Yaw(hospital.Plan.Yaw);
+        doors.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5, 2.4f, 1.6f); });
+        doors.AddComponent<Animator>();
+        doors.AddComponent<AnimatorON>();
+        // Two glass panels in a dark doorway on the facade, sliding apart once the animator runs.
+        var doorway = doors.CreateChild("Doorway", new Vector3(0, 0.15f, -0.86f));
+        doorway.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(2.8f, 2.7f, 0.04f); r.Color = Color.FromBytes(30, 34, 40); r.IsStatic = true; });
+        SceneObject Panel(string name, float x)
+        {
+            var p = doors.CreateChild(name, new Vector3(x, 0.1f, -0.8f));
+            p.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 2.4f, 0.08f); r.Color = Color.FromBytes(150, 190, 210); });
+            return p;
+        }
+        var left = Panel("DoorLeft", -0.6f);
+        var right = Panel("DoorRight", 0.6f);
+        doors.AddComponent<SlidingDoors>(d => { d.left = left; d.right = right; });
+    }
+
+    /// <summary>A bus line: one bus at a time driven after the target its waypoint tracker keeps ahead of it, reset if that target stalls.</summary>
+    static void PlaceBus(Scene scene)
+    {
+        var template = scene.CreateTemplate("Bus");
+        template.Layer = Layers.Vehicle;
+        template.Tag = "Vehicle";
+        template.Transform.SetPositionAndRotation(BusRoute[0], Euler.Yaw(90));
+        template.AddComponent<RigidBody>(b => { b.Mass = 9000; b.IsKinematic = true; b.UseGravity = false; });
+        template.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.5f, 3f, 11f); c.Center = new Vector3(0, 1.8f, 0); });
+        template.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = Color.FromBytes(240, 190, 30); });
+        template.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: false); w.LookAhead = 12; });
+        template.AddComponent<BusDriver>(d => d.stops = BusStops);
+        template.AddComponent<Car>();
+        var line = scene.Create("BusLine", BusRoute[0]);
+        line.AddComponent<BusLine>(l => l.bus = template);
+    }
+
+    /// <summary>The player's own car by the house: drivable, and it throws sparks when it scrapes walls and props at speed.</summary>
+    static void PlacePlayerCar(Scene scene)
+    {
+        var spark = scene.CreateTemplate("Spark");
+        spark.AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.6f; p.Count = 50; p.PlayOnStart = true; });
+        var car = scene.Create("PlayerCar", PlayerCar.at);
+        car.Transform.Rotation = Euler.Yaw(PlayerCar.yaw);
+        CarBuilder.Build(car, Color.FromBytes(30, 120, 200));
+        car.AddComponent<Car_spark_fx>(f => f.spark = spark);
+    }
+
+    /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
+    static void PlaceWallet(Scene scene)
+    {
+        // A dark plate under both balance labels, so they read over a sunlit wall as well as over the sky.
+        var plate = SceneKit.Element(scene, null, "BalancePlate", Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
+        plate.Layer = Layers.Interface;
+        plate.AddComponent<Image>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.55f); i.ReceivesTouches = false; });
+        // The balance in the top-left corner, the second balance label under it.
+        var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
+        balance.Layer = Layers.Interface;
+        var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; l.Align = TextAlign.Left; });
+        var wallet = scene.Create("Wallet");
+        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
+        wallet.AddComponent<MoneySave>(m => m.textpox = label);
+        var hud = SceneKit.Element(scene, null, "BalanceHud", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70));
+        hud.Layer = Layers.Interface;
+        var hudLabel = hud.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20; l.Align = TextAlign.Left; });
+        hud.AddComponent<Money_text>(t => t.money_text = hudLabel);
+        var i = 0;
+        foreach (var (at, amount) in Pickups)
+        {
+            var p = scene.Create("Money" + i++, at);
+            p.Layer = Layers.Zone;
+            p.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
+            p.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.9f, 0.12f, 0.9f); r.Color = Color.FromBytes(80, 200, 90); r.Lit = false; });
+            p.AddComponent<Rotator>();
+            p.AddComponent<money00>(m => { m.obj = wallet; m.cache = amount; });
+        }
+    }
+
+    static LandmarkSpec Find(CityLayout city, string name)
+    {
+        foreach (var l in city.Landmarks)
+            if (l.Name == name) return l;
+        throw new InvalidOperationException($"The city has no landmark '{name}'.");
+    }
+
+    static Vector3 Landmark(CityLayout city, string name, float height)
+    {
+        var l = Find(city, name);
+        return new Vector3(l.Plan.Center.X, height, l.Plan.Center.Y);
+    }
+}

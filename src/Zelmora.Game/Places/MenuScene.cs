@@ -1,0 +1,92 @@
+using Zelmora.Platform.Scenes;
+using System.Numerics;
+using Zelmora.Game.Progress;
+using Zelmora.Game.Places.Geometry;
+using Zelmora.Game.World;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Rendering;
+
+namespace Zelmora.Game.Places;
+
+/// <summary>
+/// "Menu": the title over a small skyline, a Play button that loads "ToCity1", and Continue, which first reads the saved
+/// arrival so that the city opens where the last save left the player. The full menu replaces it later.
+/// </summary>
+public static class MenuScene
+{
+    /// <summary>The scene the Play button loads.</summary>
+    public const string PlayTarget = "ToCity1";
+
+    /// <summary>The key that also presses Play.</summary>
+    public const string PlayKey = "return";
+
+    /// <summary>The key that also presses Continue, which reads the saved arrival before going to the city.</summary>
+    public const string ContinueKey = "c";
+
+    /// <summary>The title shown over the skyline.</summary>
+    public const string Title = "Zelmora";
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        PlayerRig.PlaceSaveSystem(scene);
+        BuildSkyline(scene);
+        PlayerRig.CreateFixedCamera(scene, new Vector3(0, 12, 0), new Vector3(0, 22, 90), 400);
+        PlayerRig.CreateSun(scene);
+
+        var go = scene.Create("Play");
+        go.Layer = Layers.Interface;
+        var goTo = go.AddComponent<Go>();
+
+        var title = SceneKit.Element(scene, null, "Title", new Vector2(0.5f, 0), new Vector2(760, 110), new Vector2(0, 130));
+        title.Layer = Layers.Interface;
+        SceneKit.Text(title, Title, 92, Color.White);
+        var tagline = SceneKit.Element(scene, null, "Tagline", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 205));
+        tagline.Layer = Layers.Interface;
+        SceneKit.Text(tagline, "A city of your own", 28, new Color(1f, 0.92f, 0.7f));
+
+        var button = SceneKit.Element(scene, null, "PlayButton", new Vector2(0.5f, 1), new Vector2(300, 76), new Vector2(0, -150));
+        button.Layer = Layers.Interface;
+        SceneKit.Text(button, "Play", 36, Color.White);
+        button.AddComponent<Button>(b => { b.KeyHint = PlayKey; b.Color = new Color(0.96f, 0.55f, 0.12f, 0.96f); b.Bind(goTo, nameof(Go.GoTo), PlayTarget); });
+
+        var point = go.AddComponent<SavePoint>();
+        var resume = SceneKit.Element(scene, null, "ContinueButton", new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -62));
+        resume.Layer = Layers.Interface;
+        SceneKit.Text(resume, "Continue", 28, Color.White);
+        resume.AddComponent<Button>(b => { b.KeyHint = ContinueKey; b.Color = new Color(0.2f, 0.45f, 0.75f, 0.96f); b.Bind(point, nameof(SavePoint.Continue), PlayTarget); });
+    }
+
+    // Towers along a far street, each with lit windows set into its own front face.
+    static void BuildSkyline(Scene scene)
+    {
+        var root = scene.Create("Skyline");
+        root.Layer = Layers.Scenery;
+        var b = new StaticBuilder(root);
+        b.Lit.FlatRect(new Vector3(0, 0, 60), new Vector2(200, 100), 0, Color.FromBytes(70, 110, 60));
+        b.Lit.FlatRect(new Vector3(0, 0.02f, 80), new Vector2(200, 5), 0, Color.FromBytes(58, 58, 64));
+        var random = new Random(5);
+        var lit = Color.FromBytes(255, 214, 130);
+        var dark = Color.FromBytes(40, 52, 70);
+        for (var x = -90f; x <= 90; x += 9)
+        {
+            var h = 10 + (float)random.NextDouble() * (50 - MathF.Abs(x) * 0.35f);
+            var depth = 8f;
+            var width = 7.5f;
+            var z = 90 + (float)random.NextDouble() * 20;
+            var c = Color.Lerp(Color.FromBytes(70, 90, 120), Color.FromBytes(170, 170, 175), (float)random.NextDouble());
+            b.Visual(new Vector3(x, 0, z), new Vector3(width, h, depth), 0, c);
+            b.Visual(new Vector3(x, h, z), new Vector3(width * 0.8f, 0.6f, depth * 0.8f), 0, Color.Lerp(c, Color.Black, 0.3f));
+            // The camera looks north (+z): windows sit a hair in front of the south face.
+            var face = z - depth * 0.5f - 0.04f;
+            for (var y = 2.5f; y + 1.4f < h - 1; y += 3.2f)
+                for (var col = -1; col <= 1; col++)
+                {
+                    var glow = random.NextDouble() < 0.45;
+                    b.Visual(new Vector3(x + col * 2.3f, y, face), new Vector3(1.4f, 1.4f, 0.05f), 0, glow ? lit : dark, glow);
+                }
+        }
+        b.Finish();
+    }
+}
