@@ -4,6 +4,7 @@ using Zelmora.Game.Progress;
 using Zelmora.Game.World;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Effects;
@@ -213,12 +214,9 @@ public static class CityLife
     static void PlaceBus(Scene scene)
     {
         var template = scene.CreateTemplate("Bus");
-        template.Layer = Layers.Vehicle;
-        template.Tag = "Vehicle";
         template.Transform.SetPositionAndRotation(BusRoute[0], Euler.Yaw(90));
-        template.AddComponent<RigidBody>(b => { b.Mass = 9000; b.IsKinematic = true; b.UseGravity = false; });
-        template.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.5f, 3f, 11f); c.Center = new Vector3(0, 1.8f, 0); });
-        template.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = Color.FromBytes(240, 190, 30); });
+        VehicleBuilder.Body(template, VehicleKinds.Bus, kinematic: true).UseGravity = false;
+        VehicleBuilder.Model(template, VehicleKinds.Bus, Color.FromBytes(240, 190, 30));
         template.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: false); w.LookAhead = 12; });
         template.AddComponent<BusDriver>(d => d.stops = BusStops);
         template.AddComponent<Car>();
