@@ -1,5 +1,6 @@
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
