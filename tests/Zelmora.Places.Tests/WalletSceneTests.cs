@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;

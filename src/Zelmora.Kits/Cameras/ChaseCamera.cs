@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;

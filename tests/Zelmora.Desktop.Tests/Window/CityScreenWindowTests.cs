@@ -25,7 +25,7 @@ public class CityScreenWindowTests
 
         bool CurtainUp()
         {
-            var curtains = new List<Zelmora.Game.Places.City.ArrivalCurtain>();
+            var curtains = new List<Zelmora.Game.Menus.Hud.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
         }

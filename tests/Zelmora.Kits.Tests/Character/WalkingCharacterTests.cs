@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Interface;

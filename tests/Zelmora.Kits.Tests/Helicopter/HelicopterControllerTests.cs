@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Helicopter;
-using Zelmora.Platform.Interface;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Physics;
 using Zelmora.Tests.Kits.Vehicles;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;

@@ -43,7 +43,7 @@ public class CityStreamingTests
             var area = CityLayout.AreaBounds(i);
             // The zone covers its area and reaches beyond it, at the probe's height only.
             foreach (var corner in new[] { area.Local(-area.Half.X, -area.Half.Y), area.Local(area.Half.X, area.Half.Y) })
-                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, CityBuilder.StreamingHeight, corner.Y)));
+                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, WorldPlacement.StreamingHeight, corner.Y)));
             Assert.True(box.WorldBounds.Min.Y > 100, "a zone reaches down to where cars and people move");
         }
         var probe = h.World.Objects.FindByName("StreamingProbe")!;
