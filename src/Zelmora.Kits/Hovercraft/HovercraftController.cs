@@ -16,8 +16,11 @@ public sealed class HovercraftController : Behaviour
     /// <summary>The control flag: while set, the player's input drives the hovercraft.</summary>
     public bool HasControl;
 
-    /// <summary>The height above the ground or the water that the lift fans hold, metres.</summary>
+    /// <summary>The height of the lift fans above the ground or the water that they hold, metres; below <see cref="FanHeight"/> the craft settles on its skirt.</summary>
     public float HoverHeight = 1.5f;
+
+    /// <summary>Where the lift fans sit above the craft's origin (the bottom of its skirt), metres.</summary>
+    public float FanHeight = 1.4f;
 
     /// <summary>Height of the gentle bob, metres either way.</summary>
     public float BobAmplitude = 0.04f;
@@ -55,7 +58,7 @@ public sealed class HovercraftController : Behaviour
     /// <summary>Layers that the fans push off: ground, roads, scenery and water.</summary>
     public LayerMask SurfaceMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props, Layers.Water);
 
-    /// <summary>Height above the surface under the craft's centre at the last step, or infinity when none was felt.</summary>
+    /// <summary>Height of the fans above the surface under the craft's centre at the last step, or infinity when none was felt.</summary>
     public float MeasuredHeight { get; private set; } = float.PositiveInfinity;
 
     /// <summary>Speed along the heading, metres per second.</summary>
@@ -89,12 +92,12 @@ public sealed class HovercraftController : Behaviour
         // Lift: a spring-damper on the height under the centre, with gravity carried, so the height is held without sag.
         var bob = BobAmplitude * MathF.Sin(MathF.Tau * (float)Time.Now / MathF.Max(0.1f, BobPeriod));
         var goal = HoverHeight + bob;
-        var felt = Physics.Raycast(pos + Vector3.UnitY * 1f, -Vector3.UnitY, 1f + goal + SenseReach, SurfaceMask, out var hit)
+        var felt = Physics.Raycast(pos + Vector3.UnitY * 1f, -Vector3.UnitY, 1f + MathF.Max(0f, goal - FanHeight) + SenseReach, SurfaceMask, out var hit)
                    && hit.Collider.Object.Transform.Root != Transform.Root;
         var accel = Vector3.Zero;
         if (felt)
         {
-            MeasuredHeight = hit.Distance - 1f;
+            MeasuredHeight = hit.Distance - 1f + FanHeight;
             OverWater = hit.Collider.Object.Layer == Layers.Water;
             var lift = -gravity.Y + LiftStiffness * (goal - MeasuredHeight) - LiftDamping * velocity.Y;
             accel.Y += MathF.Max(0f, lift);

@@ -105,8 +105,9 @@ public static class VehicleKinds
         Model = ModelKind.Hovercraft,
         Paint = new Color(0.9f, 0.45f, 0.1f),
         Trim = new Color(0.2f, 0.2f, 0.25f),
-        BodySize = new Vector3(2.6f, 1.3f, 4.4f),
-        BodyCentre = new Vector3(0, 0.85f, 0),
+        // From the bottom of its skirt to the top of its cabin.
+        BodySize = new Vector3(2.6f, 1.4f, 4.4f),
+        BodyCentre = new Vector3(0, 0.7f, 0),
         Mass = 1400,
         DoorPoint = new Vector3(-2f, 0, 0.4f),
         SeatPoint = new Vector3(0, 0.9f, 0.4f),

@@ -10,7 +10,7 @@ public class HovercraftControllerTests
     [Theory]
     [InlineData(false, 1.5f)]
     [InlineData(true, 1.5f)]
-    [InlineData(false, 0.5f)]
+    [InlineData(false, 1.6f)]
     [InlineData(true, 4f)]
     public void The_hover_height_is_held_within_a_tenth_over_ground_and_over_water(bool overWater, float height)
     {
@@ -27,6 +27,17 @@ public class HovercraftControllerTests
         Assert.True(worst <= 0.1f, $"the height strayed {worst:0.000} m from {height}");
         Assert.Equal(overWater, craft.OverWater);
         Assert.True(Vector3.Dot(craft.Transform.Up, Vector3.UnitY) > 0.995f, "it floats level");
+    }
+
+    [Fact]
+    public void Lowered_below_its_fans_it_settles_on_its_skirt()
+    {
+        using var g = new VehicleGround();
+        var craft = HovercraftBuilder.Build(g.World.Create("Craft", new Vector3(0, 2, 0)));
+        craft.HoverHeight = 0.5f;
+        g.H.RunFor(4f);
+        Assert.InRange(craft.Transform.Position.Y, -0.25f, 0.05f);
+        Assert.True(Vector3.Dot(craft.Transform.Up, Vector3.UnitY) > 0.99f);
     }
 
     [Fact]
