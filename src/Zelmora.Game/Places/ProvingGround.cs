@@ -36,15 +36,17 @@ public static class ProvingGround
         Solid(scene, "LakeBed", new Vector3(0, -4f, 160), new Vector3(300, 1, 200), new Color(0.55f, 0.5f, 0.35f), Layers.Ground);
         Solid(scene, "Lake", new Vector3(0, WaterLevel - 0.05f, 160), new Vector3(300, 0.1f, 200), new Color(0.18f, 0.4f, 0.62f), Layers.Water);
         Solid(scene, "Pier", new Vector3(8, 0.1f, 63), new Vector3(3, 0.2f, 8), new Color(0.5f, 0.38f, 0.24f), Layers.Default);
-        for (var i = 0; i < 6; i++) Solid(scene, "Kerb" + i, new Vector3(-30, 0.12f, -20 - i * 12), new Vector3(10, 0.24f, 0.6f), new Color(0.7f, 0.7f, 0.68f), Layers.Default);
-        for (var i = 0; i < 4; i++) Solid(scene, "Fence" + i, new Vector3(-55, 0.4f, -10 - i * 18), new Vector3(5, 0.8f, 0.25f), new Color(0.6f, 0.45f, 0.28f), Layers.Default);
+        // Kerbs across the monster truck's way, then two cars to climb.
+        for (var i = 0; i < 3; i++) Solid(scene, "Kerb" + i, new Vector3(-16, 0.12f, 16 + i * 4), new Vector3(8, 0.24f, 0.6f), new Color(0.7f, 0.7f, 0.68f), Layers.Default);
+        // Low fences across the horse's way west.
+        for (var i = 0; i < 4; i++) Solid(scene, "Fence" + i, new Vector3(-30 - i * 18, 0.4f, -12), new Vector3(0.25f, 0.8f, 5), new Color(0.6f, 0.45f, 0.28f), Layers.Default);
         for (var i = 0; i < 8; i++)
         {
             var h = 12 + (i * 7) % 20;
             var b = Solid(scene, "Block" + i, new Vector3(40 + (i % 2) * 16, h * 0.5f, -30 - (i / 2) * 22), new Vector3(12, h, 14), new Color(0.75f - i * 0.04f, 0.68f, 0.6f), Layers.Scenery);
             _ = b;
         }
-        Solid(scene, "Helipad", new Vector3(22, 0.05f, -22), new Vector3(10, 0.1f, 10), new Color(0.3f, 0.3f, 0.34f), Layers.Ground);
+        Solid(scene, "Helipad", new Vector3(0, 0.05f, -24), new Vector3(10, 0.1f, 10), new Color(0.3f, 0.3f, 0.34f), Layers.Ground);
 
         var player = PlayerRig.CreatePlayer(scene, Start, 0);
         var camera = PlayerRig.CreateCamera(scene, player, 600f);
@@ -64,13 +66,13 @@ public static class ProvingGround
 
         Place(scene, "SportsCar", new Vector3(-7, 0.1f, 6), 0, o => CarBuilder.Build(o, VehicleKinds.SportsCar));
         Place(scene, "MonsterTruck", new Vector3(-16, 0.1f, 6), 0, o => CarBuilder.Build(o, VehicleKinds.MonsterTruck));
-        Place(scene, "Parked1", new Vector3(-30, 0.1f, -90), 90, o => CarBuilder.Build(o, VehicleKinds.Car));
-        Place(scene, "Parked2", new Vector3(-30, 0.1f, -100), 90, o => CarBuilder.Build(o, VehicleKinds.Car, new Color(0.85f, 0.8f, 0.2f)));
+        Place(scene, "Parked1", new Vector3(-16, 0.1f, 34), 90, o => CarBuilder.Build(o, VehicleKinds.Car));
+        Place(scene, "Parked2", new Vector3(-16, 0.1f, 46), 90, o => CarBuilder.Build(o, VehicleKinds.Car, new Color(0.85f, 0.8f, 0.2f)));
         drive.vehicles.Add((Place(scene, "Motorbike", new Vector3(5, 0.1f, 4), 0, o => MotorbikeBuilder.Build(o)), VehicleKinds.Motorbike));
         drive.vehicles.Add((Place(scene, "Hovercraft", new Vector3(13, 1.5f, 8), 0, o => HovercraftBuilder.Build(o)), VehicleKinds.Hovercraft));
         drive.vehicles.Add((Place(scene, "Horse", new Vector3(-5, 0, -12), 270, o => HorseBuilder.Build(o)), VehicleKinds.Horse));
-        drive.vehicles.Add((Place(scene, "Helicopter", new Vector3(22, 0.15f, -22), 0, o => HelicopterBuilder.Build(o)), VehicleKinds.Helicopter));
-        drive.vehicles.Add((Place(scene, "Boat", new Vector3(3, WaterLevel, 66), 90, o => BoatBuilder.Build(o)), VehicleKinds.Boat));
+        drive.vehicles.Add((Place(scene, "Helicopter", new Vector3(1.5f, 0.15f, -24), 0, o => HelicopterBuilder.Build(o)), VehicleKinds.Helicopter));
+        drive.vehicles.Add((Place(scene, "Boat", new Vector3(0.5f, WaterLevel, 62.3f), 270, o => BoatBuilder.Build(o)), VehicleKinds.Boat));
 
         var help = Ui.Label(scene, null, "Help", "WASD drive  ·  Space/Shift climb and descend  ·  E get on and off", new Vector2(0.5f, 0.96f), new Vector2(900, 30));
         _ = help;

@@ -31,7 +31,7 @@ public sealed class TestDrive : Behaviour
     public string key = "e";
 
     /// <summary>How near the door the player must stand, metres.</summary>
-    public float reach = 3f;
+    public float reach = 3.5f;
 
     /// <summary>The vehicle ridden now.</summary>
     public SceneObject? riding;

@@ -16,7 +16,7 @@ public static class BoatBuilder
         VehicleBuilder.Body(boat, facts);
         boat.AddComponent<EngineSound>(e => { e.Clip = EngineNotes.Boat; e.IdlePitch = 0.8f; e.TopPitch = 1.7f; });
         VehicleBuilder.Model(boat, facts, paint);
-        var wake = boat.CreateChild("Wake", new Vector3(0, 0.2f, -facts.BodySize.Z * 0.5f)).AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Fountain; p.Duration = 0; p.Count = 70; p.Scale = 0.5f; });
+        var wake = boat.CreateChild("Wake", new Vector3(0, 0.2f, -facts.BodySize.Z * 0.5f)).AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Spray; p.Duration = 0; p.Count = 90; p.Scale = 0.6f; });
         return boat.AddComponent<BoatController>(c => { c.Wake = wake; c.HalfLength = facts.BodySize.Z * 0.5f; });
     }
 }
