@@ -68,7 +68,7 @@ public static class ProvingGround
         Place(scene, "MonsterTruck", new Vector3(-16, 0.1f, 6), 0, o => CarBuilder.Build(o, VehicleKinds.MonsterTruck));
         Place(scene, "Parked1", new Vector3(-16, 0.1f, 34), 90, o => CarBuilder.Build(o, VehicleKinds.Car));
         Place(scene, "Parked2", new Vector3(-16, 0.1f, 46), 90, o => CarBuilder.Build(o, VehicleKinds.Car, new Color(0.85f, 0.8f, 0.2f)));
-        drive.vehicles.Add((Place(scene, "Motorbike", new Vector3(5, 0.1f, 4), 0, o => MotorbikeBuilder.Build(o)), VehicleKinds.Motorbike));
+        drive.vehicles.Add((Place(scene, "Motorbike", new Vector3(5, 0.1f, 4), 180, o => MotorbikeBuilder.Build(o)), VehicleKinds.Motorbike));
         drive.vehicles.Add((Place(scene, "Hovercraft", new Vector3(13, 1.5f, 8), 0, o => HovercraftBuilder.Build(o)), VehicleKinds.Hovercraft));
         drive.vehicles.Add((Place(scene, "Horse", new Vector3(-5, 0, -12), 270, o => HorseBuilder.Build(o)), VehicleKinds.Horse));
         drive.vehicles.Add((Place(scene, "Helicopter", new Vector3(1.5f, 0.15f, -24), 0, o => HelicopterBuilder.Build(o)), VehicleKinds.Helicopter));

@@ -86,7 +86,7 @@ public sealed class TestDrive : Behaviour
             driver.ContextButton?.SetActive(false);
         }
         if (v.GetComponent<HorseController>() is { } horse) horse.Mount(seat);
-        else seat.Board(v, FactsOf(v).SeatPoint);
+        else seat.Board(v, FactsOf(v).SeatPoint, astride: v.GetComponent<MotorbikeController>() is not null);
         SetControl(v, true);
         riding = v;
         var rig = cameraObject?.GetComponent<CameraRig>();
@@ -94,6 +94,13 @@ public sealed class TestDrive : Behaviour
         ChaseCamera cam = v.GetComponent<HelicopterController>() is not null ? rig.Get<HeliCamera>()!
             : v.GetComponent<HovercraftController>() is not null ? rig.Get<HovercraftCamera>()! : rig.Get<CarCamera>()!;
         cam.Target = v;
+        // The car camera sits closer behind what is small.
+        if (cam is CarCamera)
+        {
+            var size = FactsOf(v).BodySize;
+            cam.Distance = size.Z < 2.5f ? 4.5f : 6.5f;
+            cam.Height = size.Z < 2.5f ? 2.2f : 2.3f;
+        }
         rig.Use(cam);
     }
 

@@ -78,7 +78,7 @@ public sealed class HorseController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(rider);
         if (Rider is not null) return Rider == rider;
-        rider.Board(Object, VehicleKinds.Horse.SeatPoint);
+        rider.Board(Object, VehicleKinds.Horse.SeatPoint, astride: true);
         Rider = rider;
         yaw = Euler.YawOf(Transform.Rotation);
         return true;

@@ -80,7 +80,8 @@ public static class VehicleKinds
         BodyCentre = new Vector3(0, 0.75f, 0),
         Mass = 230,
         DoorPoint = new Vector3(-0.9f, 0, 0),
-        SeatPoint = new Vector3(0, 0.55f, -0.25f),
+        // Astride: the rider's feet by the pegs, the hips on the saddle.
+        SeatPoint = new Vector3(0, 0.05f, -0.25f),
         Wheels = new WheelLayout { Count = 2, FrontAxle = 0.75f, RearAxle = 0.7f, HalfTrack = 0, Radius = 0.33f, MountHeight = 0.62f, SuspensionLength = 0.3f, Spring = 14000f, Damper = 1100f },
     };
 
@@ -160,6 +161,7 @@ public static class VehicleKinds
         // On the vehicles' layer, so its own ground probes (which feel the default layer) pass through it.
         Layer = Layers.Vehicle,
         DoorPoint = new Vector3(-1.0f, 0, 0),
+        // Astride: the rider's hips on its back, the legs down its flanks.
         SeatPoint = new Vector3(0, 0.85f, -0.1f),
         Wheels = WheelLayout.None,
     };
