@@ -98,8 +98,10 @@ public sealed class TestDrive : Behaviour
         if (cam is CarCamera)
         {
             var size = FactsOf(v).BodySize;
-            cam.Distance = size.Z < 2.5f ? 4.5f : 6.5f;
-            cam.Height = size.Z < 2.5f ? 2.2f : 2.3f;
+            var onHorse = v.GetComponent<HorseController>() is not null;
+            cam.Distance = onHorse ? 6f : size.Z < 2.5f ? 4.5f : 6.5f;
+            cam.Height = onHorse ? 3.4f : size.Z < 2.5f ? 2.2f : 2.3f;
+            cam.LookHeight = onHorse ? 1.8f : 1.1f;
         }
         rig.Use(cam);
     }

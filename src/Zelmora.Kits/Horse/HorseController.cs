@@ -10,7 +10,7 @@ namespace Zelmora.Kits.Horse;
 /// <summary>
 /// The horse: a rider mounts it through the rider's <see cref="Seat"/> and rides it with "Vertical" and "Horizontal" —
 /// a light push walks, a full one trots, and with the gallop key held (or <see cref="Gallop"/> set by a button) it gallops.
-/// It jumps low obstacles, and sets its animator's "speed", "gait", "Walk", "Run" and "Jump" as it goes.
+/// It jumps low obstacles (at a trot or gallop it takes them in its stride), and sets its animator's "speed", "gait", "Walk", "Run" and "Jump" as it goes.
 /// </summary>
 public sealed class HorseController : Behaviour
 {
@@ -37,6 +37,10 @@ public sealed class HorseController : Behaviour
     public float TurnRate = 110f;
     /// <summary>Upward speed of a jump: enough to clear a fence about a metre high.</summary>
     public float JumpSpeed = 5f;
+    /// <summary>Taller than this an obstacle is a wall, not a fence to jump, metres.</summary>
+    public float MaxJumpHeight = 1.2f;
+    /// <summary>Whether a trotting or galloping horse takes a low obstacle in its stride by itself.</summary>
+    public bool JumpsByItself = true;
     /// <summary>Held to gallop.</summary>
     public string GallopKey = "left shift";
     /// <summary>Pressed to jump (a button may call <see cref="Jump"/>).</summary>
@@ -118,6 +122,16 @@ public sealed class HorseController : Behaviour
         }
     }
 
+    // A fence or a log across the way: something at knee height just ahead, with nothing at a rider's height above it.
+    bool LowObstacleAhead(Vector3 pos, Vector3 fwd)
+    {
+        var reach = 1.3f + Speed * 0.2f;
+        var knee = pos + Vector3.UnitY * 0.45f + fwd * 0.9f;
+        if (!Physics.Raycast(knee, fwd, reach, GroundMask, out var low) || low.Collider.Object.Transform.Root == Transform.Root) return false;
+        var over = pos + Vector3.UnitY * (MaxJumpHeight + 0.1f) + fwd * 0.9f;
+        return !Physics.Raycast(over, fwd, low.Distance + 1.5f, GroundMask, out _);
+    }
+
     /// <inheritdoc />
     protected override void OnFixedStep()
     {
@@ -142,6 +156,7 @@ public sealed class HorseController : Behaviour
         Gait = Speed < 0.3f ? HorseGait.Stand : Speed < (WalkSpeed + TrotSpeed) * 0.5f ? HorseGait.Walk : Speed < (TrotSpeed + GallopSpeed) * 0.5f ? HorseGait.Trot : HorseGait.Gallop;
 
         var vy = velocity.Y;
+        if (ridden && JumpsByItself && IsGrounded && Speed > TrotSpeed * 0.9f && along > 0 && LowObstacleAhead(pos, fwd)) jumpRequested = true;
         if (jumpRequested)
         {
             jumpRequested = false;

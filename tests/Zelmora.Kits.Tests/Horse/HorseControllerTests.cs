@@ -41,24 +41,46 @@ public class HorseControllerTests
         Assert.True(horse.Transform.Position.Z > speed * 2f, "it went forward");
     }
 
-    [Fact]
-    public void Galloping_it_jumps_a_low_fence_that_stops_it_without_a_jump()
+    [Theory]
+    [InlineData(0.4f, false, true, false, false)]
+    [InlineData(1f, false, true, false, true)]
+    [InlineData(1f, true, false, false, false)]
+    [InlineData(1f, true, false, true, true)]
+    public void It_clears_a_low_fence_in_its_stride_or_when_told_to_jump_and_stops_at_it_otherwise(float push, bool gallop, bool byItself, bool jumpAtFence, bool clears)
     {
-        foreach (var jump in new[] { false, true })
+        // A walking horse stops at the fence; trotting it takes the fence in its stride; a horse that leaves the jump
+        // to its rider clears it at a gallop only when told to jump.
+        var (g, horse, _) = Ridden();
+        using var _ = g;
+        g.Box("Fence", new Vector3(0, 0.4f, 24), new Vector3(6, 0.8f, 0.3f));
+        horse.Gallop = gallop;
+        horse.JumpsByItself = byItself;
+        g.Hold("Vertical", push);
+        for (var i = 0; i < 1200 && horse.Transform.Position.Z < 28; i++)
         {
-            var (g, horse, _) = Ridden();
-            using var _ = g;
-            g.Box("Fence", new Vector3(0, 0.4f, 20), new Vector3(6, 0.8f, 0.3f));
-            horse.Gallop = true;
-            g.Hold("Vertical", 1);
-            for (var i = 0; i < 400 && horse.Transform.Position.Z < 30; i++)
-            {
-                if (jump && horse.Transform.Position.Z > 15.5f && horse.Transform.Position.Z < 17f) horse.Jump();
-                g.H.Step();
-            }
-            if (jump) Assert.True(horse.Transform.Position.Z > 25f, $"the jump fell short at z = {horse.Transform.Position.Z}");
-            else Assert.True(horse.Transform.Position.Z < 20f, "the fence stops a horse that does not jump");
+            if (jumpAtFence && horse.Transform.Position.Z > 19f && horse.Transform.Position.Z < 20.5f) horse.Jump();
+            g.H.Step();
         }
+        if (clears) Assert.True(horse.Transform.Position.Z >= 28f, $"it did not clear the fence: z = {horse.Transform.Position.Z}");
+        else Assert.True(horse.Transform.Position.Z < 24f, "the fence stops it");
+    }
+
+    [Fact]
+    public void It_does_not_try_to_jump_a_wall()
+    {
+        var (g, horse, _) = Ridden();
+        using var _ = g;
+        g.Box("Wall", new Vector3(0, 1.5f, 20), new Vector3(6, 3f, 0.3f));
+        horse.Gallop = true;
+        g.Hold("Vertical", 1);
+        var jumped = false;
+        for (var i = 0; i < 300; i++)
+        {
+            g.H.Step();
+            jumped |= horse.IsJumping;
+        }
+        Assert.False(jumped);
+        Assert.True(horse.Transform.Position.Z < 20f);
     }
 
     [Fact]
