@@ -103,7 +103,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>Keeps an object's root alive across single scene loads.</summary>
     public void KeepAcrossLoads(SceneObject target) => Scenes.Keep(target);
 
-    /// <summary>Runs steps 1 to 6 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
+    /// <summary>Runs steps 1 to 7 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions, then poses.</summary>
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
@@ -153,10 +153,12 @@ public sealed class GameWorld : IDisposable
 
         Scenes.ApplyPending();
         Objects.FlushDestroys();
+        // Poses move on here, not when drawn, so that triggers are taken alike with a window and without.
+        Screen.Drawn.AdvanceModels(Time.Delta);
         Preferences.Tick(Time.RealNow);
     }
 
-    /// <summary>Step 7 after drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
+    /// <summary>After drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
     public void FinishFrame()
     {
         Screen.BeginInterfacePass();

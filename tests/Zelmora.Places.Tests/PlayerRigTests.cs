@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;

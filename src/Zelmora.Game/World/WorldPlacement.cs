@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Game.Progress;
