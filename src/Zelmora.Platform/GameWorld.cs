@@ -66,6 +66,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Rigid bodies, contacts and queries.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The running objects others look up by type (a traffic manager, a game control); a new world has none.</summary>
+    public Services.WorldServices Services { get; } = new();
+
     /// <summary>Keys, axes, pointer and control mode, filled by the window (or a test) before each frame.</summary>
     public InputState Input { get; }
 

@@ -150,7 +150,7 @@ public sealed class AiVehicle : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        manager = TrafficManager.Instance;
+        manager = TrafficManager.Of(World);
         if (manager is null) return;
         rng = manager.NextSeed();
         if (!manager.vehicles.Contains(this)) manager.vehicles.Add(this);
@@ -228,7 +228,7 @@ public sealed class AiVehicle : Behaviour
     protected override void OnFixedStep()
     {
         if (Removed) return;
-        manager ??= TrafficManager.Instance;
+        manager ??= TrafficManager.Of(World);
         var net = Net;
         if (Status != AiDriven) LetGo();
         if (manager is null || net is null || Status != AiDriven)

@@ -64,7 +64,7 @@ public class CityScreenWindowTests
     {
         // Asked for a window too small to read, the game keeps to its minimum; every size shows the same HUD, scaled.
         using var host = new Host();
-        GameControl.Instance!.SetMode((int)mode);
+        GameControl.Of(host.World)!.SetMode((int)mode);
         host.Frames(3);
         WalkToACar(host);
         var names = new List<string>(Hud);

@@ -217,7 +217,7 @@ public class PlayerDriverTests
     {
         public List<string>? Seen;
 
-        protected internal override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
+        protected override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
     }
 
     [Fact]

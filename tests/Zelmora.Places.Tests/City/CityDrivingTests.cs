@@ -99,7 +99,7 @@ public class CityDrivingTests
         Assert.InRange(car.Transform.Position.Z, lane - 1.5f, lane + 1.5f);
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f, "the car is upright");
         Assert.True(Vector3.Distance(marker.Transform.Position, car.Transform.Position) < 2f, "the marker rode along");
-        Assert.True(Vector3.Distance(TrafficManager.Instance!.PlayerPosition, car.Transform.Position) < 2f);
+        Assert.True(Vector3.Distance(TrafficManager.Of(h.World)!.PlayerPosition, car.Transform.Position) < 2f);
         var behind = car.Transform.Position - camera.Transform.Position;
         Assert.True(Vector3.Dot(new Vector3(behind.X, 0, behind.Z), car.Transform.Forward) > 3f, "the chase camera follows behind");
 

@@ -160,7 +160,7 @@ public class CityTrafficTests
     public void The_city_keeps_its_traffic_density_round_a_moving_player_for_five_minutes()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var spawner = m.Object.GetComponent<TrafficSpawner>()!;
         var player = m.Player!;
         h.Step();
@@ -214,7 +214,7 @@ public class CityTrafficTests
     public void No_city_car_stands_still_for_more_than_30_s_in_ten_minutes()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var player = m.Player!;
         var lastMove = new Dictionary<AiVehicle, (Vector3 at, double since)>();
         var worst = 0.0;
@@ -251,7 +251,7 @@ public class CityTrafficTests
     {
         // The player stands at a downtown corner for a minute; cars come and go past it.
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         Teleport(m.Player!, new Vector3(451, 0.12f, 341));
         var physicalSeen = new HashSet<AiVehicle>();
         var travelled = 0f;
@@ -287,7 +287,7 @@ public class CityTrafficTests
     public void The_signal_lamps_show_what_the_lights_tell_the_traffic()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var signals = h.World.Objects.FindByName("TrafficSignals")!.GetComponent<TrafficSignals>()!;
         h.Step();
         var net = m.Network!;
