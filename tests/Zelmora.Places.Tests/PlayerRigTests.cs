@@ -11,6 +11,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes;
 
@@ -18,8 +19,7 @@ public class PlayerRigTests
 {
     static HeadlessWorld Game()
     {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        var h = TestCity.World();
         h.Scene(WalletScene.Name, WalletScene.Build);
         return h;
     }

@@ -6,6 +6,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Tests.Kits.Traffic;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
@@ -13,13 +14,7 @@ public class CityTrafficTests
 {
     static readonly CityLayout Layout = CityLayout.Generate(CityScenes.CitySeed);
 
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open(frames: 0);
 
     // A loop round the downtown blocks on the building side of the sidewalks, crossing the side streets: 1024 m.
     static readonly Vector3[] Walk = [new(449.5f, 0.12f, 339.5f), new(449.5f, 0.12f, 610.5f), new(690.5f, 0.12f, 610.5f), new(690.5f, 0.12f, 339.5f)];
