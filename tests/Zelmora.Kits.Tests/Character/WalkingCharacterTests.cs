@@ -6,6 +6,7 @@ using Zelmora.Platform.Animation;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Player;
 
 namespace Zelmora.Tests.Kits.Character;
 
