@@ -21,7 +21,7 @@ public sealed class GameWorld : IDisposable
     public GameWorld(WorldOptions options)
     {
         Data = new DataDirectory(options.DataDirectory);
-        Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog);
+        Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog, options.ConsoleInfo, options.LogFileMaxBytes);
         Time = new GameClock();
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
@@ -74,6 +74,9 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>Listener volume and the record of what played.</summary>
     public AudioMixer Audio { get; }
+
+    /// <summary>The preferences store's last write, at dispose, failed: the session's latest changes are not on disk.</summary>
+    public bool StoreLostAtQuit { get; private set; }
 
     /// <summary>Raised after each fixed step's physics and contact reports; for tools and tests.</summary>
     public event Action? FixedStepped;
@@ -179,7 +182,7 @@ public sealed class GameWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Preferences.Flush();
+        StoreLostAtQuit = !Preferences.FlushAtQuit();
         Physics.Dispose();
         Log.Dispose();
     }
@@ -193,6 +196,12 @@ public sealed record WorldOptions(string DataDirectory)
 
     /// <summary>Keep log lines in memory for reading back.</summary>
     public bool CaptureLog { get; init; }
+
+    /// <summary>Print info lines on the console as well as errors.</summary>
+    public bool ConsoleInfo { get; init; }
+
+    /// <summary>The log file is rolled when it would grow past this many bytes.</summary>
+    public long LogFileMaxBytes { get; init; } = FileLoggerProvider.DefaultMaxBytes;
 }
 
 /// <summary>Marks a static field that holds a game-wide single instance; a new world clears it.</summary>

@@ -71,8 +71,15 @@ public sealed class DataDirectory
     public void CheckWritable()
     {
         var probe = System.IO.Path.Combine(Path, $".write-check-{Environment.ProcessId}");
-        File.WriteAllBytes(probe, [1]);
-        File.Delete(probe);
+        try
+        {
+            File.WriteAllBytes(probe, [1]);
+        }
+        finally
+        {
+            // A full disk makes the file and then fails to fill it: the empty probe must not stay behind.
+            try { File.Delete(probe); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The lock file's name: held while a game uses the folder.</summary>
