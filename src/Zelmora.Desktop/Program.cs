@@ -23,7 +23,7 @@ public static class Program
         }
 
         GameWorld world;
-        IDisposable? dataLock = null;
+        DataLock? dataLock = null;
         var dataPath = options.DataDirectory ?? DataDirectory.DefaultPath();
         try
         {
@@ -37,7 +37,7 @@ public static class Program
                 Console.Error.WriteLine($"Another Zelmora is already running with the data directory '{data.Path}'. Close it first, or choose another with --data-dir PATH.");
                 return 2;
             }
-            world = new GameWorld(new WorldOptions(dataPath) { ConsoleInfo = options.Verbose });
+            world = new GameWorld(new WorldOptions(dataPath) { ConsoleInfo = options.Verbose }) { DataLock = dataLock };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

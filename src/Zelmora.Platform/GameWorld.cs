@@ -22,6 +22,8 @@ public sealed class GameWorld : IDisposable
     {
         Data = new DataDirectory(options.DataDirectory);
         Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog, options.ConsoleInfo, options.LogFileMaxBytes);
+        foreach (var stale in Data.ClearStaleTemporaries())
+            Log.Info($"A temporary file left by a write cut short was removed: {stale}.");
         Time = new GameClock();
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
@@ -74,6 +76,14 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>Listener volume and the record of what played.</summary>
     public AudioMixer Audio { get; }
+
+    /// <summary>The program's hold on the data directory, checked every few real seconds; null in tests that take none.</summary>
+    public DataLock? DataLock { get; set; }
+
+    /// <summary>How often the data directory's lock is checked, in real seconds.</summary>
+    public const double LockCheckSeconds = 2;
+
+    double lockCheckedAt;
 
     /// <summary>The preferences store's last write, at dispose, failed: the session's latest changes are not on disk.</summary>
     public bool StoreLostAtQuit { get; private set; }
@@ -155,6 +165,11 @@ public sealed class GameWorld : IDisposable
         Scenes.ApplyPending();
         Objects.FlushDestroys();
         Preferences.Tick(Time.RealNow);
+        if (DataLock is not null && Time.RealNow - lockCheckedAt >= LockCheckSeconds)
+        {
+            lockCheckedAt = Time.RealNow;
+            DataLock.Check(Log);
+        }
     }
 
     /// <summary>Step 7 after drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
