@@ -9,6 +9,18 @@ internal sealed class DeviceInput : IDisposable
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] map = BuildMap();
     static readonly Dictionary<KeyboardKey, KeyCode> codeOf = BuildCodes();
+
+    // A (bottom) jumps, X (left) strikes, Y (top) is the context button's key, Start is back.
+    static readonly (GamepadButton Button, string Name)[] gamepadMap =
+    [
+        (GamepadButton.RightFaceDown, KeyNames.Of(KeyCode.Space)),
+        (GamepadButton.RightFaceLeft, InputState.StrikeButton),
+        (GamepadButton.RightFaceUp, KeyNames.Of(KeyCode.E)),
+        (GamepadButton.MiddleRight, KeyNames.Of(KeyCode.Escape)),
+    ];
+
+    /// <summary>What each gamepad button presses, for the controls table.</summary>
+    public static IReadOnlyList<(GamepadButton Button, string Name)> GamepadMap => gamepadMap;
     readonly RawPointerPresses rawPresses = new();
     Vector2 lastPointer;
     int olderPresses;
@@ -106,12 +118,12 @@ internal sealed class DeviceInput : IDisposable
             cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             mx += cx;
             my += cy;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.Press(KeyCode.Space);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown)) input.Release(KeyCode.Space);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft)) input.Press(KeyCode.E);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceLeft)) input.Release(KeyCode.E);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) input.Press(KeyCode.Escape);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.MiddleRight)) input.Release(KeyCode.Escape);
+            for (var i = 0; i < gamepadMap.Length; i++)
+            {
+                var (button, name) = gamepadMap[i];
+                if (Raylib.IsGamepadButtonPressed(0, button)) input.Press(name);
+                else if (Raylib.IsGamepadButtonReleased(0, button)) input.Release(name);
+            }
         }
         input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
