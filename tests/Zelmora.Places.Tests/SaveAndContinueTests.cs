@@ -8,6 +8,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Tests.Support;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
 

@@ -9,6 +9,7 @@ using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Scenes;
+using Zelmora.Kits.Vehicles;
 
 namespace Zelmora.Game.World;
 
@@ -86,12 +87,9 @@ public static class WorldPlacement
     static void PlaceBus(Scene scene)
     {
         var template = scene.CreateTemplate("Bus");
-        template.Layer = Layers.Vehicle;
-        template.Tag = "Vehicle";
         template.Transform.SetPositionAndRotation(BusRoute[0], Euler.Yaw(90));
-        template.AddComponent<RigidBody>(b => { b.Mass = 9000; b.IsKinematic = true; b.UseGravity = false; });
-        template.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.5f, 3f, 11f); c.Center = new Vector3(0, 1.8f, 0); });
-        template.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = Color.FromBytes(240, 190, 30); });
+        VehicleBuilder.Body(template, VehicleKinds.Bus, kinematic: true).UseGravity = false;
+        VehicleBuilder.Model(template, VehicleKinds.Bus, Color.FromBytes(240, 190, 30));
         template.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: false); w.LookAhead = 12; });
         template.AddComponent<BusDriver>(d => d.stops = BusStops);
         template.AddComponent<Car>();

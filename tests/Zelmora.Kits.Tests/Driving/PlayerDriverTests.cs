@@ -7,6 +7,8 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Player;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Kits.Driving;
 
@@ -217,7 +219,7 @@ public class PlayerDriverTests
     {
         public List<string>? Seen;
 
-        protected override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
+        protected internal override void OnTriggerEnter(Collider other) => Seen?.Add(other.Object.Tag);
     }
 
     [Fact]

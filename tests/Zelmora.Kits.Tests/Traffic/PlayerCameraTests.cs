@@ -6,6 +6,8 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Player;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Kits.Traffic;
 
