@@ -44,7 +44,7 @@ public class CityDrivingTests
         Assert.False(button.ActiveSelf);
 
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         Assert.NotNull(car);
         Assert.Equal(AiVehicle.EmptyOff, car!.Vehicle!.Status);
@@ -126,8 +126,8 @@ public class CityDrivingTests
         using var h = Game();
         h.Load("City");
         h.RunFor(2f);
-        Assert.NotEmpty(DrivableCar.Live);
-        foreach (var car in DrivableCar.Live)
+        Assert.NotEmpty(DrivableCar.LiveIn(h.World));
+        foreach (var car in DrivableCar.LiveIn(h.World))
         {
             Assert.Equal(4, car.WheelsOnGround);
             Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f, $"{car.Object.Name} leans");
@@ -150,7 +150,7 @@ public class CityDrivingTests
         var player = h.World.Objects.FindWithTag("Player")!;
         var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.GetComponent<PlayerDriver>()!.Enter(car!);
         var input = h.World.Input;
@@ -208,7 +208,7 @@ public class CityDrivingTests
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         var player = h.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.GetComponent<PlayerDriver>()!.Enter(car!);
         // The building on the north side of the street, its front 9.5 m north of the lane.
