@@ -9,6 +9,7 @@ namespace Zelmora.Kits.Traffic;
 /// The traffic kit's AI-vehicle component: a car's status, its chase and flee flags, cruise speed and obstacle mask,
 /// and the driver that follows lanes when the status is AI-driven.
 /// </summary>
+// Longer than most files: one component by the rules' name, whose tuning fields and two ways of moving (a body near the player, sliding far off) share one car's state.
 public sealed class AiVehicle : Behaviour
 {
     /// <summary>Status: empty, engine off.</summary>
