@@ -116,11 +116,13 @@ public sealed class GameWorld : IDisposable
     /// <summary>Keeps an object's root alive across single scene loads.</summary>
     public void KeepAcrossLoads(SceneObject target) => Scenes.Keep(target);
 
-    /// <summary>Runs steps 1 to 6 of a frame: fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
+    /// <summary>Runs steps 1 to 6 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        // The interface takes its share of this frame's input (clicks, key hints, sticks) before any behaviour runs.
+        Screen.Interface.ProcessInput(Input);
 
         var steps = 0;
         while (Time.Accumulator >= GameClock.FixedDelta - 1e-6f && steps < GameClock.MaxFixedStepsPerFrame)

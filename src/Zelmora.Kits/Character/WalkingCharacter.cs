@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Objects;
@@ -201,7 +200,7 @@ public sealed class WalkingCharacter : Behaviour
         if (MoveInput.LengthSquared() > 0.01f)
         {
             var goal = MathF.Atan2(MoveInput.X, MoveInput.Z) * 180f / MathF.PI;
-            yaw = Damping.SmoothAngle(yaw, goal, ref yawVelocity, TurnTime, dt);
+            yaw = SmoothDamp.SmoothAngle(yaw, goal, ref yawVelocity, TurnTime, dt);
             Transform.Rotation = Euler.Yaw(yaw);
         }
 

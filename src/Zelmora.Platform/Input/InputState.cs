@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelmora.Platform.Interface;
 
 namespace Zelmora.Platform.Input;
 
@@ -17,8 +16,6 @@ public sealed class InputState
     bool pointerHeld;
     bool pointerNextPressed;
     bool pointerNextReleased;
-    internal Action<InputState, ScreenState>? sampled;
-    internal ScreenState? screen;
 
     /// <summary>Whether a key is held down this frame.</summary>
     public bool GetKey(string name) => held.Contains(name);
@@ -102,6 +99,5 @@ public sealed class InputState
         PointerReleased = pointerNextReleased;
         PointerHeld = pointerHeld;
         pointerNextPressed = pointerNextReleased = false;
-        if (screen is not null) sampled?.Invoke(this, screen);
     }
 }

@@ -8,6 +8,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -24,7 +25,7 @@ public class CityScreenWindowTests
 
         bool CurtainUp()
         {
-            var curtains = new List<Zelmora.Game.Places.City.ArrivalCurtain>();
+            var curtains = new List<Zelmora.Game.Menus.Hud.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
         }

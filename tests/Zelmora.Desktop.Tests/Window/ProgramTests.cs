@@ -149,7 +149,7 @@ public class ProgramTests : IDisposable
         var log = Path.Combine(dir, "Player.log");
         var started = Stopwatch.StartNew();
         // Judged once the city is in view, a state the game logs, however slow the machine is.
-        while (!(File.Exists(log) && ReadShared(log).Contains(Zelmora.Game.Places.City.ArrivalCurtain.LiftedLine)))
+        while (!(File.Exists(log) && ReadShared(log).Contains(Zelmora.Game.Menus.Hud.ArrivalCurtain.LiftedLine)))
         {
             if (p.HasExited || started.Elapsed > TimeSpan.FromSeconds(120)) { if (!p.HasExited) p.Kill(true); Assert.Fail($"the city did not come into view: {stderr.Result}"); }
             Thread.Sleep(100);

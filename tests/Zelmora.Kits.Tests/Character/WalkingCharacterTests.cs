@@ -1,10 +1,12 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Player;
 
 namespace Zelmora.Tests.Kits.Character;
 

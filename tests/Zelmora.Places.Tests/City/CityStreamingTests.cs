@@ -69,7 +69,7 @@ public class CityStreamingTests
         Assert.True(car.Transform.Position.Y < p.Y - 5, $"the car stopped at {car.Transform.Position.Y} over the probe at {p.Y}");
 
         var far = CityLayout.AreaBounds(8);
-        var parked = h.World.Create("ParkedCar", new Vector3(far.Center.X, CityBuilder.StreamingHeight, far.Center.Y));
+        var parked = h.World.Create("ParkedCar", new Vector3(far.Center.X, WorldPlacement.StreamingHeight, far.Center.Y));
         parked.Layer = Layers.Vehicle;
         parked.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         parked.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
@@ -92,7 +92,7 @@ public class CityStreamingTests
             var area = CityLayout.AreaBounds(i);
             // The zone covers its area and reaches beyond it, at the probe's height only.
             foreach (var corner in new[] { area.Local(-area.Half.X, -area.Half.Y), area.Local(area.Half.X, area.Half.Y) })
-                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, CityBuilder.StreamingHeight, corner.Y)));
+                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, WorldPlacement.StreamingHeight, corner.Y)));
             Assert.True(box.WorldBounds.Min.Y > 100, "a zone reaches down to where cars and people move");
         }
         var probe = h.World.Objects.FindByName("StreamingProbe")!;

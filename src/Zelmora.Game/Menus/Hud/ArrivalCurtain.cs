@@ -1,6 +1,7 @@
+using Zelmora.Game.Places.City;
 using Zelmora.Platform.Objects;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.Menus.Hud;
 
 /// <summary>
 /// Keeps the loading screen's look over the city until the area under the player has streamed in, so that a
