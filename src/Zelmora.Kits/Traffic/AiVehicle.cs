@@ -23,7 +23,7 @@ public sealed class AiVehicle : Behaviour
     /// <summary>0 empty and off, 1 empty and on, 2 AI-driven, 3 player-driven.</summary>
     public int Status;
 
-    /// <summary>Steers toward the object tagged "Player" and ignores the player when braking.</summary>
+    /// <summary>Steers toward the object tagged "Player", ignores the player when braking and runs lights that are not green.</summary>
     public bool Chase;
 
     /// <summary>Speeds away from the player, ignores the player when braking and runs lights that are not green.</summary>
@@ -349,7 +349,7 @@ public sealed class AiVehicle : Behaviour
                 if (next.IsConnector && next.Turn != TurnKind.Straight) nextCruise = MathF.Min(nextCruise, next.SpeedLimit * (Flee ? 1.4f : 1f));
                 limit = MathF.Min(limit, MathF.Sqrt(nextCruise * nextCruise + 2f * 3f * MathF.Max(0, toEnd)));
             }
-            if (lane.Approach >= 0 && !Flee)
+            if (lane.Approach >= 0 && !Flee && !Chase)
             {
                 var light = net.LightAtEnd(Lane);
                 var stopAt = toEnd - Length * 0.5f - 0.3f;
