@@ -9,14 +9,14 @@ public sealed class BreathBar : Behaviour
     /// <summary>The zone whose clock is shown.</summary>
     public Wasted? zone;
 
-    /// <summary>The bar's fill.</summary>
-    public Image? fill;
+    /// <summary>The bar.</summary>
+    public ProgressBar? bar;
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (zone is null || fill is null) return;
+        if (zone is null || bar is null) return;
         var left = 1f - Math.Clamp(zone.time / zone.LossSeconds, 0f, 1f);
-        if (fill.Fill != left) fill.Fill = left;
+        if (bar.Value != left) bar.Value = left;
     }
 }

@@ -109,9 +109,7 @@ public static class PolicePlacement
         var dots = new RectLayout[8];
         for (var i = 0; i < dots.Length; i++)
         {
-            var dot = SceneKit.Element(scene, face, "MapPolice" + i, Vector2.Zero, new Vector2(8));
-            dot.Layer = Layers.Interface;
-            dot.AddComponent<Image>(im => { im.Color = new Color(1f, 0.15f, 0.2f); im.ReceivesTouches = false; });
+            var dot = Ui.Image(scene, face, "MapPolice" + i, new Color(1f, 0.15f, 0.2f), Vector2.Zero, new Vector2(8)).Object;
             dot.SetActive(false);
             dots[i] = dot.GetComponent<RectLayout>()!;
         }
@@ -126,7 +124,7 @@ public static class PolicePlacement
         var sound = scene.Create("LakeSound", lake);
         sound.AddComponent<AudioSource>(a => { a.Clip = SoundClips.Ambient; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.5f; });
 
-        var slider = PoliceScreens.BuildBreathBar(scene, out var fill);
+        var slider = PoliceScreens.BuildBreathBar(scene, out var bar);
         var loss = PoliceScreens.BuildLossScreen(scene, out var hospital, out var newGame, out var menu);
         // Out of one's depth: the marker rides a metre above the feet, so this top leaves the shallows and a boat's seat outside.
         var top = city.WaterLevel - 0.9f;
@@ -143,7 +141,7 @@ public static class PolicePlacement
             w.NewGameLevelName = MenuScene.PlayTarget;
             w.LossSeconds = DrownSeconds;
         });
-        slider.AddComponent<BreathBar>(b => { b.zone = wasted; b.fill = fill; });
+        slider.AddComponent<BreathBar>(b => { b.zone = wasted; b.bar = bar; });
         // The door has no trigger of its own: only its wasted restart is used.
         var door = scene.Create("WastedDoor").AddComponent<LoadScene>(d => d.tuft = site.Player);
         var restart = zone.AddComponent<WastedRestart>(r => r.door = door);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelmora.Game.Places;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Rendering;
@@ -31,37 +30,36 @@ public static class PoliceScreens
     /// <summary>The police interface under one root, wired into a new <see cref="PoliceObject"/>.</summary>
     public static PoliceObject BuildPoliceInterface(Scene scene)
     {
-        var root = Ui(scene, null, "PoliceInterface", Vector2.Zero, Vector2.Zero);
-        root.GetComponent<RectLayout>()!.Stretch();
+        var root = Ui.Covering(scene, null, "PoliceInterface");
 
-        var runImage = Ui(scene, root, "PolicesRunimage", new Vector2(0.5f, 0), new Vector2(250, 46), new Vector2(0, 40));
+        var runImage = Ui.Element(scene, root, "PolicesRunimage", new Vector2(0.5f, 0), new Vector2(250, 46), new Vector2(0, 40));
         runImage.AddComponent<Panel>(p => { p.Color = Alarm; p.ReceivesTouches = false; });
-        SceneKit.Text(runImage, "POLICE", 30, Color.White);
+        Ui.Text(runImage, "POLICE", 30, Color.White);
         runImage.SetActive(false);
 
-        var search = Ui(scene, root, "PoliceSearch", new Vector2(0.5f, 0), new Vector2(380, 36), new Vector2(0, 92));
+        var search = Ui.Element(scene, root, "PoliceSearch", new Vector2(0.5f, 0), new Vector2(380, 36), new Vector2(0, 92));
         search.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        SceneKit.Text(search, "Looking for an offender...", 22, new Color(0.7f, 0.85f, 1f));
+        Ui.Text(search, "Looking for an offender...", 22, new Color(0.7f, 0.85f, 1f));
         search.SetActive(false);
 
         // The hit gauge: a marker climbs from its rest mark to the full mark with every hit.
-        var gauge = Ui(scene, root, "HitGauge", new Vector2(0, 0.5f), new Vector2(34, BarTravel * 2 + 30), new Vector2(36, 0));
+        var gauge = Ui.Element(scene, root, "HitGauge", new Vector2(0, 0.5f), new Vector2(34, BarTravel * 2 + 30), new Vector2(36, 0));
         gauge.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        var title = Ui(scene, gauge, "HitGaugeTitle", new Vector2(0.5f, 0), new Vector2(60, 22), new Vector2(0, -14));
-        SceneKit.Text(title, "HITS", 16, Color.White);
-        var full = Ui(scene, gauge, "ui_bar_clone", new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(0, -BarTravel));
+        var title = Ui.Element(scene, gauge, "HitGaugeTitle", new Vector2(0.5f, 0), new Vector2(60, 22), new Vector2(0, -14));
+        Ui.Text(title, "HITS", 16, Color.White);
+        var full = Ui.Element(scene, gauge, "ui_bar_clone", new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(0, -BarTravel));
         full.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.5f); i.ReceivesTouches = false; });
-        var bar = Ui(scene, gauge, "ui_bar", new Vector2(0.5f, 0.5f), new Vector2(26, 16), new Vector2(0, BarTravel));
+        var bar = Ui.Element(scene, gauge, "ui_bar", new Vector2(0.5f, 0.5f), new Vector2(26, 16), new Vector2(0, BarTravel));
         bar.AddComponent<Image>(i => { i.Color = PoliceObject.Green; i.ReceivesTouches = false; });
 
-        var offer = Ui(scene, root, "PoliceWorkPanelButton", new Vector2(0.5f, 1), new Vector2(460, 70), new Vector2(0, -190));
+        var offer = Ui.Element(scene, root, "PoliceWorkPanelButton", new Vector2(0.5f, 1), new Vector2(460, 70), new Vector2(0, -190));
         offer.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        var offerText = Ui(scene, offer, "PoliceWorkText", new Vector2(0.5f, 0.5f), new Vector2(440, 60));
-        SceneKit.Text(offerText, "Work as police: ram an offender until it stops, $1,000", 19, Color.White);
+        var offerText = Ui.Element(scene, offer, "PoliceWorkText", new Vector2(0.5f, 0.5f), new Vector2(440, 60));
+        Ui.Text(offerText, "Work as police: ram an offender until it stops, $1,000", 19, Color.White);
         offer.SetActive(false);
 
-        var job = Ui(scene, root, "PoliceWorkButton", new Vector2(0.5f, 1), new Vector2(220, 50), new Vector2(0, -125));
-        SceneKit.Text(job, "Police job", 24, Color.White);
+        var jobButton = Ui.Button(scene, root, "PoliceWorkButton", "Police job", new Vector2(0.5f, 1), new Vector2(220, 50), new Vector2(0, -125), key: JobKey, color: Blue);
+        var job = jobButton.Object;
         job.SetActive(false);
 
         var caught = Outcome(scene, root, "qez_brnecin_panel", "BUSTED", "The police caught you. Fine: $1,000", Alarm);
@@ -82,53 +80,48 @@ public static class PoliceScreens
             p.bac_toxecir_panel = lost;
             p.search = search;
         });
-        job.AddComponent<Button>(b => { b.KeyHint = JobKey; b.Color = Blue; }).Bind(police, nameof(PoliceObject.PoliceJopApp));
+        jobButton.Bind(police, nameof(PoliceObject.PoliceJopApp));
         return police;
     }
 
     // A panel in the middle of the screen with a title, a line and its own close button.
     static SceneObject Outcome(Scene scene, SceneObject root, string name, string title, string text, Color color)
     {
-        var panel = Ui(scene, root, name, new Vector2(0.5f, 0.42f), new Vector2(480, 190));
+        var panel = Ui.Element(scene, root, name, new Vector2(0.5f, 0.42f), new Vector2(480, 190));
         panel.AddComponent<Panel>(p => p.Color = Ink);
-        var head = Ui(scene, panel, name + "_title", new Vector2(0.5f, 0), new Vector2(440, 54), new Vector2(0, 40));
+        var head = Ui.Element(scene, panel, name + "_title", new Vector2(0.5f, 0), new Vector2(440, 54), new Vector2(0, 40));
         head.AddComponent<Panel>(p => { p.Color = color; p.ReceivesTouches = false; });
-        SceneKit.Text(head, title, 34, Color.White);
-        var line = Ui(scene, panel, name + "_text", new Vector2(0.5f, 0.5f), new Vector2(440, 34), new Vector2(0, 6));
-        SceneKit.Text(line, text, 21, Color.White);
-        var close = Ui(scene, panel, name + "_close", new Vector2(0.5f, 1), new Vector2(150, 44), new Vector2(0, -34));
+        Ui.Text(head, title, 34, Color.White);
+        var line = Ui.Element(scene, panel, name + "_text", new Vector2(0.5f, 0.5f), new Vector2(440, 34), new Vector2(0, 6));
+        Ui.Text(line, text, 21, Color.White);
         var closer = panel.AddComponent<PanelCloser>(c => c.panel = panel);
-        close.AddComponent<Button>(b => { b.KeyHint = CloseKey; b.Color = Blue; }).Bind(closer, nameof(PanelCloser.Close));
-        SceneKit.Text(close, "OK", 24, Color.White);
+        Ui.Button(scene, panel, name + "_close", "OK", new Vector2(0.5f, 1), new Vector2(150, 44), new Vector2(0, -34), key: CloseKey, color: Blue)
+            .Bind(closer, nameof(PanelCloser.Close));
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>The breath bar shown in the zone, with its draining fill.</summary>
-    public static SceneObject BuildBreathBar(Scene scene, out Image fill)
+    /// <summary>The breath bar shown in the zone: a labelled panel with a bar that drains as the breath runs out.</summary>
+    public static SceneObject BuildBreathBar(Scene scene, out ProgressBar bar)
     {
-        var slider = Ui(scene, null, "BreathBar", new Vector2(0.5f, 1), new Vector2(360, 54), new Vector2(0, -120));
-        slider.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        var label = Ui(scene, slider, "BreathLabel", new Vector2(0.5f, 0), new Vector2(340, 22), new Vector2(0, 14));
-        SceneKit.Text(label, "Breath", 18, Color.White);
-        var track = Ui(scene, slider, "BreathTrack", new Vector2(0.5f, 1), new Vector2(330, 16), new Vector2(0, -14));
-        track.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.2f); i.ReceivesTouches = false; });
-        var f = Ui(scene, track, "BreathFill", Vector2.Zero, Vector2.Zero);
-        f.GetComponent<RectLayout>()!.Stretch();
-        fill = f.AddComponent<Image>(i => { i.Color = new Color(0.3f, 0.75f, 1f); i.ReceivesTouches = false; });
+        var slider = Ui.Panel(scene, null, "BreathBar", new Vector2(0.5f, 1), new Vector2(360, 58), new Vector2(0, -120));
+        Ui.Label(scene, slider, "BreathLabel", "Breath", new Vector2(0.5f, 0), new Vector2(340, 22), new Vector2(0, 15), fontSize: 18);
+        bar = Ui.Bar(scene, slider, "BreathTrack", new Vector2(0.5f, 1), new Vector2(330, 18), new Vector2(0, -16), BreathStyle);
+        bar.Value = 1;
         return slider;
     }
+
+    static readonly UiStyle BreathStyle = UiStyle.Default with { BarFill = new Color(0.3f, 0.75f, 1f), BarInset = 3 };
 
     /// <summary>The loss screen over everything; its three buttons are bound by the caller.</summary>
     public static SceneObject BuildLossScreen(Scene scene, out Button hospital, out Button newGame, out Button menu)
     {
-        var screen = Ui(scene, null, "WastedScreen", Vector2.Zero, Vector2.Zero);
-        screen.GetComponent<RectLayout>()!.Stretch();
+        var screen = Ui.Covering(scene, null, "WastedScreen");
         screen.AddComponent<Panel>(p => { p.Color = new Color(0.25f, 0.02f, 0.03f, 0.82f); p.Roundness = 0; });
-        var title = Ui(scene, screen, "WastedTitle", new Vector2(0.5f, 0.32f), new Vector2(700, 110));
-        SceneKit.Text(title, "WASTED", 96, new Color(0.95f, 0.2f, 0.15f));
-        var line = Ui(scene, screen, "WastedText", new Vector2(0.5f, 0.45f), new Vector2(700, 40));
-        SceneKit.Text(line, "You drowned in the lake.", 28, Color.White);
+        var title = Ui.Element(scene, screen, "WastedTitle", new Vector2(0.5f, 0.32f), new Vector2(700, 110));
+        Ui.Text(title, "WASTED", 96, new Color(0.95f, 0.2f, 0.15f));
+        var line = Ui.Element(scene, screen, "WastedText", new Vector2(0.5f, 0.45f), new Vector2(700, 40));
+        Ui.Text(line, "You drowned in the lake.", 28, Color.White);
         hospital = LossButton(scene, screen, "WastedHospital", "Back to the city", HospitalKey, -240);
         newGame = LossButton(scene, screen, "WastedNewGame", "New game", NewGameKey, 0);
         menu = LossButton(scene, screen, "WastedMenu", "Menu", MenuKey, 240);
@@ -137,15 +130,7 @@ public static class PoliceScreens
 
     static Button LossButton(Scene scene, SceneObject screen, string name, string text, string key, float x)
     {
-        var o = Ui(scene, screen, name, new Vector2(0.5f, 0.62f), new Vector2(220, 56), new Vector2(x, 0));
-        SceneKit.Text(o, text, 24, Color.White);
-        return o.AddComponent<Button>(b => { b.KeyHint = key; b.Color = Blue; });
+        return Ui.Button(scene, screen, name, text, new Vector2(0.5f, 0.62f), new Vector2(220, 56), new Vector2(x, 0), key: key, color: Blue);
     }
 
-    static SceneObject Ui(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
-    {
-        var o = SceneKit.Element(scene, parent, name, anchor, size, offset);
-        o.Layer = Layers.Interface;
-        return o;
-    }
 }
