@@ -122,15 +122,15 @@ public static class PoliceScreens
         Ui.Text(title, "WASTED", 96, new Color(0.95f, 0.2f, 0.15f));
         var line = Ui.Element(scene, screen, "WastedText", new Vector2(0.5f, 0.45f), new Vector2(700, 40));
         Ui.Text(line, "You drowned in the lake.", 28, Color.White);
-        hospital = LossButton(scene, screen, "WastedHospital", "Back to the city", HospitalKey, -240);
+        hospital = LossButton(scene, screen, "WastedHospital", "Back to the city", HospitalKey, -270);
         newGame = LossButton(scene, screen, "WastedNewGame", "New game", NewGameKey, 0);
-        menu = LossButton(scene, screen, "WastedMenu", "Menu", MenuKey, 240);
+        menu = LossButton(scene, screen, "WastedMenu", "Menu", MenuKey, 270);
         return screen;
     }
 
     static Button LossButton(Scene scene, SceneObject screen, string name, string text, string key, float x)
     {
-        return Ui.Button(scene, screen, name, text, new Vector2(0.5f, 0.62f), new Vector2(220, 56), new Vector2(x, 0), key: key, color: Blue);
+        return Ui.Button(scene, screen, name, text, new Vector2(0.5f, 0.62f), new Vector2(250, 56), new Vector2(x, 0), key: key, color: Blue);
     }
 
 }
