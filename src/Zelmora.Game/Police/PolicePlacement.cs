@@ -20,8 +20,8 @@ namespace Zelmora.Game.Police;
 /// </summary>
 public static class PolicePlacement
 {
-    /// <summary>Where the police car the player may drive stands at the kerb near the start, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PoliceCar = (new Vector3(500, 0, 415.9f), 90);
+    /// <summary>Where the police car the player may drive stands, at the kerb round the corner from the start, and which way it faces.</summary>
+    public static readonly (Vector3 at, float yaw) PoliceCar = (new Vector3(444.2f, 0, 470), 0);
 
     /// <summary>Layers police cars are looked for on.</summary>
     public static readonly LayerMask PoliceLayers = LayerMask.FromNames("Police");
@@ -142,8 +142,8 @@ public static class PolicePlacement
             w.LossSeconds = DrownSeconds;
         });
         slider.AddComponent<BreathBar>(b => { b.zone = wasted; b.bar = bar; });
-        // The door has no trigger of its own: only its wasted restart is used.
-        var door = scene.Create("WastedDoor").AddComponent<LoadScene>(d => d.tuft = site.Player);
+        // The way back goes through a city door's wasted restart, which hands the hospital's arrival to the save system.
+        var door = Find<LoadScene>(scene) ?? scene.Create("WastedDoor").AddComponent<LoadScene>(d => d.tuft = site.Player);
         var restart = zone.AddComponent<WastedRestart>(r => r.door = door);
         hospital.Bind(restart, nameof(WastedRestart.Restart));
         newGame.Bind(wasted, nameof(Wasted.NewGame));

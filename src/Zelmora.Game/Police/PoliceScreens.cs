@@ -45,17 +45,17 @@ public static class PoliceScreens
         // The hit gauge: a marker climbs from its rest mark to the full mark with every hit.
         var gauge = Ui.Element(scene, root, "HitGauge", new Vector2(0, 0.5f), new Vector2(34, BarTravel * 2 + 30), new Vector2(36, 0));
         gauge.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        var title = Ui.Element(scene, gauge, "HitGaugeTitle", new Vector2(0.5f, 0), new Vector2(60, 22), new Vector2(0, -14));
-        Ui.Text(title, "HITS", 16, Color.White);
+        var title = Ui.Element(scene, gauge, "HitGaugeTitle", new Vector2(0.5f, 0), new Vector2(60, 24), new Vector2(0, -15));
+        Ui.Text(title, "HITS", 20, Color.White);
         var full = Ui.Element(scene, gauge, "ui_bar_clone", new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(0, -BarTravel));
         full.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.5f); i.ReceivesTouches = false; });
         var bar = Ui.Element(scene, gauge, "ui_bar", new Vector2(0.5f, 0.5f), new Vector2(26, 16), new Vector2(0, BarTravel));
         bar.AddComponent<Image>(i => { i.Color = PoliceObject.Green; i.ReceivesTouches = false; });
 
-        var offer = Ui.Element(scene, root, "PoliceWorkPanelButton", new Vector2(0.5f, 1), new Vector2(460, 70), new Vector2(0, -190));
+        var offer = Ui.Element(scene, root, "PoliceWorkPanelButton", new Vector2(0.5f, 1), new Vector2(520, 70), new Vector2(0, -190));
         offer.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
-        var offerText = Ui.Element(scene, offer, "PoliceWorkText", new Vector2(0.5f, 0.5f), new Vector2(440, 60));
-        Ui.Text(offerText, "Work as police: ram an offender until it stops, $1,000", 19, Color.White);
+        var offerText = Ui.Element(scene, offer, "PoliceWorkText", new Vector2(0.5f, 0.5f), new Vector2(500, 60));
+        Ui.Text(offerText, "Work as police: ram an offender until it stops, $1,000", 20, Color.White);
         offer.SetActive(false);
 
         var jobButton = Ui.Button(scene, root, "PoliceWorkButton", "Police job", new Vector2(0.5f, 1), new Vector2(220, 50), new Vector2(0, -125), key: JobKey, color: Blue);
@@ -105,7 +105,7 @@ public static class PoliceScreens
     public static SceneObject BuildBreathBar(Scene scene, out ProgressBar bar)
     {
         var slider = Ui.Panel(scene, null, "BreathBar", new Vector2(0.5f, 1), new Vector2(360, 58), new Vector2(0, -120));
-        Ui.Label(scene, slider, "BreathLabel", "Breath", new Vector2(0.5f, 0), new Vector2(340, 22), new Vector2(0, 15), fontSize: 18);
+        Ui.Label(scene, slider, "BreathLabel", "Breath", new Vector2(0.5f, 0), new Vector2(340, 24), new Vector2(0, 15), fontSize: 20);
         bar = Ui.Bar(scene, slider, "BreathTrack", new Vector2(0.5f, 1), new Vector2(330, 18), new Vector2(0, -16), BreathStyle);
         bar.Value = 1;
         return slider;

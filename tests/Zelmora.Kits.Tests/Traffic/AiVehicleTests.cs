@@ -90,8 +90,10 @@ public class AiVehicleTests
         else Assert.True(closest < 1.5f, $"came within {closest} m");
     }
 
-    [Fact]
-    public void A_fleeing_car_runs_a_red_light()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Fleeing_and_chasing_cars_run_a_red_light(bool flee, bool chase)
     {
         using var f = new TrafficFixture(Plus(), Far);
         var lane = f.LaneAt(new Vector3(1.75f, 0, -50), Vector3.UnitZ);
@@ -100,7 +102,7 @@ public class AiVehicleTests
             f.Net.SetTime(t);
             if (f.Net.SecondsUntilGreen(lane) > 20) break;
         }
-        var car = f.Car(lane, 40, speed: 10, setup: a => a.Flee = true);
+        var car = f.Car(lane, 40, speed: 10, setup: a => { a.Flee = flee; a.Chase = chase; });
         f.H.RunFor(8);
         Assert.NotEqual(lane, car.Lane);
         Assert.Equal(LightColor.Red, f.Net.LightAtEnd(lane));
@@ -116,7 +118,6 @@ public class AiVehicleTests
         var start = Vector3.Distance(police.Transform.Position, f.Player.Transform.Position);
         var closest = start;
         f.World.FixedStepped += () => closest = MathF.Min(closest, Vector3.Distance(police.Transform.Position, f.Player.Transform.Position));
-        // Chasing cars still wait at red lights: give it a whole light cycle.
         f.H.RunFor(40);
         Assert.True(start > 80);
         Assert.True(closest < 5, $"closest approach {closest} m");

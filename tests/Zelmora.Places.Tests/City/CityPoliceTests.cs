@@ -15,7 +15,7 @@ namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityPoliceTests
 {
-    // The street east of the start: the player's car stands at 470, the police car at 500, a parked car at 532.
+    // The street east of the start: the player's car stands at 470, a parked car at 532; the police car is round the corner.
     const float Kerb = 415.9f;
 
     sealed class Street : IDisposable
