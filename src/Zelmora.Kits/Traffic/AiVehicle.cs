@@ -130,6 +130,7 @@ public sealed class AiVehicle : Behaviour
     int laneChecked = -1;
     // What is left of a lane change, added to the lane point while sliding and shrunk as the car drives on.
     Vector3 laneShift;
+    ChaseState chase;
 
     /// <summary>How fast the car moves now, sliding or as a body, metres per second.</summary>
     public float MovingSpeed => body is { IsKinematic: false } b ? b.Velocity.Length() : Status == AiDriven ? MathF.Abs(Speed) : 0f;
@@ -252,8 +253,10 @@ public sealed class AiVehicle : Behaviour
         var directReach = IsChasingDirectly ? ChaseDirectDistance + 15f : ChaseDirectDistance;
         var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < directReach
             && InSight(chaseTarget.Transform.Position);
+        if (!direct && chaseTarget is not null) direct = chase.OffRoadInSight(this, net, chaseTarget.Transform.Position);
         if (IsChasingDirectly && !direct) Rejoin();
         IsChasingDirectly = direct;
+        if (!direct && chaseTarget is not null && chase.ShouldTurnBack(this, chaseTarget.Transform.Position)) TurnBack(net);
 
         if (!direct) MaybeChangeLane(net);
         var target = PlanSpeed(net, direct);
@@ -295,7 +298,26 @@ public sealed class AiVehicle : Behaviour
         }
     }
 
-    bool InSight(Vector3 target)
+    // The player is behind: take the lane the other way from here rather than drive on out of reach.
+    void TurnBack(RoadNetwork net)
+    {
+        var back = -Flat(Transform.Forward);
+        var lane = net.NearestLane(Transform.Position, back, 0.7f, out var s);
+        if (lane < 0 || lane == Lane) return;
+        var here = Transform.Position;
+        Lane = lane;
+        Along = s;
+        NextLane = ChooseNext(net.Lanes[lane]);
+        laneChecked = -1;
+        Speed = MathF.Min(Speed, 4f);
+        if (!IsPhysical)
+        {
+            laneShift = here - new Vector3(0, RideHeight, 0) - net.Lanes[lane].PointAt(s);
+            laneShift.Y = 0;
+        }
+    }
+
+    internal bool InSight(Vector3 target)
     {
         var from = Transform.Position + new Vector3(0, 1f, 0);
         var to = target + new Vector3(0, 1f, 0) - from;
