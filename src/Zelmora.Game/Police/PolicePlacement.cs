@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Game.Places;
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.World;
 using Zelmora.Kits.Driving;
@@ -60,7 +61,7 @@ public static class PolicePlacement
         body.AddComponent<BoxCollider>(c => { c.Size = shape.Size; c.Center = shape.Center; });
     }
 
-    /// <summary>Offender templates for the traffic: their first child is the marker shown over them during a case.</summary>
+    /// <summary>Offender templates for the traffic; like every car, their first child is the marker shown over them during a case.</summary>
     static void PlaceOffenders(Scene scene)
     {
         var spawner = Find<TrafficSpawner>(scene);
@@ -68,9 +69,6 @@ public static class PolicePlacement
         for (var i = 0; i < OffenderPaints.Length; i++)
         {
             var t = scene.CreateTemplate("OffenderCar" + i);
-            var marker = t.CreateChild("OffenderMarker", new Vector3(0, 3.4f, 0));
-            marker.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Sphere; r.Size = new Vector3(0.9f); r.Color = new Color(1f, 0.15f, 0.1f); r.Lit = false; });
-            marker.SetActive(false);
             TrafficTemplates.BuildCar(t, OffenderPaints[i], police: false);
             t.Layer = Layers.Impact;
             t.GetComponent<AiVehicle>()!.RideHeight = CityMeshes.RoadTop;
@@ -87,8 +85,7 @@ public static class PolicePlacement
             var o = all[i];
             if (o.Scene != scene || o.IsDestroyed || o.GetComponent<AiVehicle>() is null || o.GetComponent<PoliceSystem>() is not null) continue;
             if (o.GetComponent<DrivableCar>() is null && o.Layer != Layers.Police) continue;
-            var body = o.Transform.Children.Count > 0 && o.Transform.Children[0].Object is { Name: "Body" } b ? b : o;
-            Equip(o, body);
+            Equip(o, BodyOf(o));
         }
     }
 
@@ -157,6 +154,9 @@ public static class PolicePlacement
             if (all[i].Scene == scene && !all[i].IsDestroyed && all[i].GetComponent<T>() is { } c) return c;
         return null;
     }
+
+    // A car whose solid box sits on a "Body" part switches that part's layer in a pursuit; others switch themselves.
+    static SceneObject BodyOf(SceneObject car) => FindChild(car, "Body") ?? car;
 
     static SceneObject? FindChild(SceneObject parent, string name)
     {

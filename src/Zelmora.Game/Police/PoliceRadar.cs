@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelmora.Game.Places.City;
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;

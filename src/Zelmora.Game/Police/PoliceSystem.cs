@@ -3,6 +3,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Game.Police;
 
@@ -190,8 +191,7 @@ public sealed class PoliceSystem : Behaviour
             po.CallPolicesPanel();
             milicagal = true;
             po.PoliceFollow = true;
-            var siren = car.Object.GetComponent<AudioSource>();
-            if (siren is not null) siren.Enabled = true;
+            SetSiren(car.Object, true);
         }
     }
 
@@ -244,10 +244,15 @@ public sealed class PoliceSystem : Behaviour
 
     static SceneObject? Marker(SceneObject car) => car.Transform.Children.Count > 0 ? car.Transform.Children[0].Object : null;
 
-    void SetSiren(bool on)
+    void SetSiren(bool on) => SetSiren(Object, on);
+
+    // The siren's sound, and the light bar of a car drawn as a model.
+    static void SetSiren(SceneObject car, bool on)
     {
-        var siren = GetComponent<AudioSource>();
+        var siren = car.GetComponent<AudioSource>();
         if (siren is not null) siren.Enabled = on;
+        var model = car.GetComponent<ModelRenderer>();
+        if (model is not null) model.SirenOn = on;
     }
 
     void SetBodyLayer(int layer)
@@ -264,7 +269,7 @@ public sealed class PoliceSystem : Behaviour
 
     bool OnScreen(SceneObject o)
     {
-        var cam = Physics.MainCamera;
+        var cam = Screen.MainCamera;
         if (cam is null) return false;
         var c = o.GetComponent<Collider>() ?? o.GetComponentInChildren<Collider>();
         return c is not null && Physics.IsSeenByCamera(cam, c.WorldBounds);

@@ -23,7 +23,7 @@ public sealed class AiVehicle : Behaviour
     /// <summary>0 empty and off, 1 empty and on, 2 AI-driven, 3 player-driven.</summary>
     public int Status;
 
-    /// <summary>Steers toward the object tagged "Player", ignores the player when braking and runs lights that are not green.</summary>
+    /// <summary>Steers toward the vehicle the player is in (or the player on foot), ignores the player when braking and runs lights that are not green.</summary>
     public bool Chase;
 
     /// <summary>Speeds away from the player, ignores the player when braking and runs lights that are not green.</summary>
@@ -352,7 +352,8 @@ public sealed class AiVehicle : Behaviour
         return d2 < 4f;
     }
 
-    SceneObject? FindChaseTarget() => FindWithTag("Player");
+    // The vehicle the player is in, or the player on foot.
+    SceneObject? FindChaseTarget() => Vehicles.PlayerVehicle.Followed ?? FindWithTag("Player");
 
     // The highest speed that still lets the car stop for everything ahead of it.
     float PlanSpeed(RoadNetwork net, bool direct)
