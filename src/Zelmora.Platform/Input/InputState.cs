@@ -5,6 +5,9 @@ namespace Zelmora.Platform.Input;
 /// <summary>Keys, axes and pointer for this frame, filled by the window or a test before the frame runs.</summary>
 public sealed class InputState
 {
+    /// <summary>The action button a gamepad's strike button presses (keyboard players strike with a left click).</summary>
+    public const string StrikeButton = "strike";
+
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> pressedList = new();

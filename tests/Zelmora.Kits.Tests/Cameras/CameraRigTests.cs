@@ -1,5 +1,6 @@
 using Zelmora.Kits.Cameras;
 using Zelmora.Platform;
+using Zelmora.Platform.Interface;
 using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Tests.Kits.Cameras;

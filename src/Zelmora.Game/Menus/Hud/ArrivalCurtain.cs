@@ -26,5 +26,12 @@ public sealed class ArrivalCurtain : Behaviour
         if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();
     }
 
-    void Lift() => Object.SetActive(false);
+    /// <summary>The log line written when the curtain lifts: the city is in view from the next frame on.</summary>
+    public const string LiftedLine = "The arrival curtain lifted.";
+
+    void Lift()
+    {
+        Object.SetActive(false);
+        Log.Info(LiftedLine);
+    }
 }

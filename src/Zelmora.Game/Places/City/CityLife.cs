@@ -4,7 +4,6 @@ using Zelmora.Game.Progress;
 using Zelmora.Game.World;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
-using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Effects;
