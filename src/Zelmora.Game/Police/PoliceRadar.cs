@@ -24,7 +24,7 @@ public sealed class PoliceRadar : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        var m = TrafficManager.Instance;
+        var m = TrafficManager.Of(World);
         var n = 0;
         if (m is not null && map is not null)
         {

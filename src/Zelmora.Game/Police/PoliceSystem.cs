@@ -124,7 +124,7 @@ public sealed class PoliceSystem : Behaviour
     void EscapeCheck(PoliceObject po)
     {
         pol.Clear();
-        var player = TrafficManager.Instance;
+        var player = TrafficManager.Of(World);
         if (player is null) return;
         Physics.OverlapSphere(player.PlayerPosition, EscapeRadius, layerPaxnelu, pol);
         var chasing = 0;
@@ -263,7 +263,7 @@ public sealed class PoliceSystem : Behaviour
 
     static float DistanceToPlayer(SceneObject o)
     {
-        var m = TrafficManager.Instance;
+        var m = TrafficManager.Of(o.World);
         return m is null ? 0f : Vector3.Distance(o.Transform.Position, m.PlayerPosition);
     }
 

@@ -39,14 +39,14 @@ public class CityPoliceTests
             // The scenarios bring their own patrols and offenders.
             Spawner.PoliceShare = 0;
             Spawner.CarTemplates.RemoveAll(t => t.Layer == Layers.Impact);
-            foreach (var v in TrafficManager.Instance!.Vehicles.ToArray())
+            foreach (var v in TrafficManager.Of(H.World)!.Vehicles.ToArray())
                 if (v.Object.Layer is Layers.Police or Layers.Impact && v.Status == AiVehicle.AiDriven) H.World.Objects.DestroyNow(v.Object);
             H.Step();
         }
 
         public AiVehicle Car(string template, Vector3 near)
         {
-            var net = TrafficManager.Instance!.Network!;
+            var net = TrafficManager.Of(H.World)!.Network!;
             var lane = net.NearestLane(near, out var along);
             var o = H.World.Copy(H.World.Objects.All.First(x => x.IsTemplate && x.Name == template), near, Quaternion.Identity);
             var ai = o.GetComponent<AiVehicle>()!;
