@@ -157,6 +157,6 @@ public sealed class InterfaceSystem
         // Key hints: only keys that went down this frame, each pressing the topmost button that carries it.
         var down = input.KeysDownThisFrame;
         for (var i = 0; i < down.Count; i++)
-            ButtonForKey(down[i])?.Press();
+            if (ButtonForKey(down[i])?.Press() == true) input.Take(down[i]);
     }
 }
