@@ -57,6 +57,10 @@ public static class MissionPlacement
         minimap?.AddMarker(new MapMarker("Missions", new Vector2(hubRoute.Start.X, hubRoute.Start.Z), new Color(0.85f, 0.4f, 1f)));
     }
 
+    /// <summary>Places the race into "Race": the grid, the AI cars, the race checkpoints, the finish and the pedals.</summary>
+    public static RaceFinish PlaceRace(Scene scene, SceneObject player) =>
+        RaceCourse.Place(scene, player, Places.RaceScene.CenterLine, Places.RaceScene.TrackWidth, Places.RaceScene.Grid);
+
     static Color ColorOf(int n) => n switch { 1 or 2 => DeliveryColor, 3 or 4 => CountdownColor, _ => LegColor };
 
     static string Money(int amount) => amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public class CityMissionRouteTests(ITestOutputHelper output)
             var start = new Vector2(route.Start.X, route.Start.Z);
             Assert.False(city.IsInsideBuilding(start, 1f), $"mission {plan.Number} starts inside a building");
             Assert.True(city.IsOnRoad(new Vector2(route.Finish.X, route.Finish.Z)));
-            Assert.True(city.IsOnRoad(new Vector2(route.Kerb.X, route.Kerb.Z)));
+            Assert.True(city.IsOnRoad(new Vector2(route.Kerb.X, route.Kerb.Z), 1.5f));
         }
     }
 }

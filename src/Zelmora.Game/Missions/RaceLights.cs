@@ -1,0 +1,64 @@
+using System.Globalization;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Racing;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Game.Missions;
+
+/// <summary>The start of a race: the player is put in the car on the grid, and everyone waits out the count of three before the off.</summary>
+public class RaceLights : Behaviour
+{
+    /// <summary>The AI drivers held until the off.</summary>
+    public RaceDriver[] drivers = [];
+    /// <summary>The player's car on the grid.</summary>
+    public DrivableCar? car;
+    /// <summary>The player, put into the car on the first frame.</summary>
+    public PlayerDriver? player;
+    /// <summary>Shows the count and "GO!".</summary>
+    public Label? label;
+    /// <summary>Seconds before the off.</summary>
+    public float seconds = 3f;
+
+    float left;
+    int shown = int.MinValue;
+
+    /// <summary>Whether the race is under way.</summary>
+    public bool Started { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        left = seconds;
+        if (player is not null && car is not null && player.Car is null) player.Enter(car);
+        foreach (var d in drivers) d.Go = false;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedStep()
+    {
+        // Held on the grid: whatever the pedals ask, the car does not move before the off.
+        if (Started || car?.Body is not { } body) return;
+        body.Velocity = new System.Numerics.Vector3(0, body.Velocity.Y, 0);
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        left -= Time.Delta;
+        var whole = (int)MathF.Ceiling(left);
+        if (whole != shown && label is not null)
+        {
+            shown = whole;
+            label.Text = whole > 0 ? whole.ToString(CultureInfo.InvariantCulture) : "GO!";
+            label.Color = whole > 0 ? new Zelmora.Platform.Rendering.Color(1f, 0.3f, 0.25f) : new Zelmora.Platform.Rendering.Color(0.3f, 1f, 0.4f);
+        }
+        if (!Started && left <= 0)
+        {
+            Started = true;
+            foreach (var d in drivers) d.Go = true;
+        }
+        if (left <= -1.2f && label is not null && label.Object.ActiveSelf) label.Object.SetActive(false);
+    }
+}
