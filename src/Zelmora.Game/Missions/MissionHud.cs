@@ -38,13 +38,14 @@ public sealed class MissionHud
     /// <summary>Builds the shared parts; the arrow rides 2.4 m ahead of the camera, high in the view.</summary>
     public static MissionHud Build(Scene scene, SceneObject camera)
     {
-        var arrow = camera.CreateChild("MissionArrow", new Vector3(0, 0.78f, 2.4f));
+        var arrow = camera.CreateChild("MissionArrow", new Vector3(0, 0.72f, 2.4f));
         var look = arrow.AddComponent<LookAtTarget>();
         var gold = new Color(1f, 0.78f, 0.1f);
-        Part(arrow, "Shaft", new Vector3(0, 0, -0.08f), Vector3.Zero, new Vector3(0.07f, 0.04f, 0.42f), gold);
-        Part(arrow, "HeadLeft", new Vector3(-0.075f, 0, 0.1f), new Vector3(0, -40, 0), new Vector3(0.06f, 0.045f, 0.24f), gold);
-        Part(arrow, "HeadRight", new Vector3(0.075f, 0, 0.1f), new Vector3(0, 40, 0), new Vector3(0.06f, 0.045f, 0.24f), gold);
-        Part(arrow, "Tip", new Vector3(0, 0, 0.17f), Vector3.Zero, new Vector3(0.09f, 0.05f, 0.09f), new Color(1f, 0.95f, 0.6f));
+        // A flat chevron on a shaft, lying level so it reads from above as it turns.
+        Part(arrow, "Shaft", new Vector3(0, 0, -0.12f), Vector3.Zero, new Vector3(0.1f, 0.05f, 0.5f), gold);
+        Part(arrow, "HeadLeft", new Vector3(-0.11f, 0, 0.12f), new Vector3(0, -42, 0), new Vector3(0.09f, 0.06f, 0.36f), gold);
+        Part(arrow, "HeadRight", new Vector3(0.11f, 0, 0.12f), new Vector3(0, 42, 0), new Vector3(0.09f, 0.06f, 0.36f), gold);
+        Part(arrow, "Tip", new Vector3(0, 0, 0.24f), Vector3.Zero, new Vector3(0.12f, 0.065f, 0.12f), new Color(1f, 0.95f, 0.6f));
         arrow.SetActive(false);
 
         var panel = Ui.Panel(scene, null, "CheckpointPanel", new Vector2(0, 0), new Vector2(200, 70), new Vector2(125, 140));
@@ -53,10 +54,10 @@ public sealed class MissionHud
         var count = Ui.Label(scene, null, "CheckpointText", "0", new Vector2(0, 0), new Vector2(190, 40), new Vector2(125, 152), fontSize: 34);
         count.Object.SetActive(false);
 
-        var clock = Ui.Label(scene, null, "MissionClock", "", new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(0, 150), fontSize: 56);
+        var clock = Ui.Label(scene, null, "MissionClock", "", new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(0, 48), fontSize: 56);
         clock.Enabled = false;
 
-        var bar = Ui.Bar(scene, null, "TimeBar", new Vector2(0.5f, 0), new Vector2(420, 26), new Vector2(0, 150));
+        var bar = Ui.Bar(scene, null, "TimeBar", new Vector2(0.5f, 0), new Vector2(420, 26), new Vector2(0, 40));
         var slider = bar.Object;
         var animator = slider.AddComponent<Animator>();
         slider.AddComponent<TimeBar>(t => t.fill = bar.FillImage);

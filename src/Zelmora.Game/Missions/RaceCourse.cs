@@ -83,12 +83,12 @@ public static class RaceCourse
         Ui.Button(scene, panel, "CityButton", "Back to city", new Vector2(0.72f, 1), new Vector2(210, 52), new Vector2(0, -42), "c", 24, new Color(0.2f, 0.45f, 0.75f, 0.96f))
             .Bind(finish, nameof(RaceFinish.GoCity));
 
-        var lights = Ui.Label(scene, null, "StartLights", "3", new Vector2(0.5f, 0.35f), new Vector2(300, 120), default, fontSize: 96);
-        scene.Create("RaceLights").AddComponent<RaceLights>(l =>
+        var count = Ui.Label(scene, null, "StartLights", "", new Vector2(0.5f, 0.35f), new Vector2(300, 120), default, fontSize: 96);
+        var lights = scene.Create("RaceLights").AddComponent<RaceLights>(l =>
         {
-            l.drivers = drivers; l.car = car; l.player = player.GetComponent<PlayerDriver>(); l.label = lights;
+            l.drivers = drivers; l.car = car; l.player = player.GetComponent<PlayerDriver>(); l.label = count;
         });
-        scene.Create("RaceProgress").AddComponent<RaceProgress>(p => { p.finish = finish; p.label = status; });
+        scene.Create("RaceProgress").AddComponent<RaceProgress>(p => { p.finish = finish; p.label = status; p.lights = lights; });
         return finish;
     }
 

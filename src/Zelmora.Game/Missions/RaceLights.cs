@@ -6,14 +6,14 @@ using Zelmora.Platform.Objects;
 
 namespace Zelmora.Game.Missions;
 
-/// <summary>The start of a race: the player is put in the car on the grid, and everyone waits out the count of three before the off.</summary>
+/// <summary>The start of a race: everyone waits on the grid until the player has got into the car there, then counts three to the off.</summary>
 public class RaceLights : Behaviour
 {
     /// <summary>The AI drivers held until the off.</summary>
     public RaceDriver[] drivers = [];
     /// <summary>The player's car on the grid.</summary>
     public DrivableCar? car;
-    /// <summary>The player, put into the car on the first frame.</summary>
+    /// <summary>The player, whose getting into <see cref="car"/> starts the count.</summary>
     public PlayerDriver? player;
     /// <summary>Shows the count and "GO!".</summary>
     public Label? label;
@@ -22,6 +22,7 @@ public class RaceLights : Behaviour
 
     float left;
     int shown = int.MinValue;
+    bool counting;
 
     /// <summary>Whether the race is under way.</summary>
     public bool Started { get; private set; }
@@ -30,8 +31,8 @@ public class RaceLights : Behaviour
     protected override void OnFirstFrame()
     {
         left = seconds;
-        if (player is not null && car is not null && player.Car is null) player.Enter(car);
         foreach (var d in drivers) d.Go = false;
+        if (label is not null) label.Text = "";
     }
 
     /// <inheritdoc />
@@ -46,6 +47,11 @@ public class RaceLights : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (!counting)
+        {
+            if (player is null || car is null || player.Car != car) return;
+            counting = true;
+        }
         left -= Time.Delta;
         var whole = (int)MathF.Ceiling(left);
         if (whole != shown && label is not null)

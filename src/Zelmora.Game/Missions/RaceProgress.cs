@@ -10,14 +10,18 @@ public class RaceProgress : Behaviour
     public RaceFinish? finish;
     /// <summary>The line of text at the top of the screen.</summary>
     public Label? label;
+    /// <summary>The start; before the off the line says how to start.</summary>
+    public RaceLights? lights;
 
-    int shown = -1;
+    int shown = -2;
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (finish is null || label is null || finish.i == shown) return;
-        shown = finish.i;
-        label.Text = shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
+        if (finish is null || label is null) return;
+        var now = lights is { Started: false } ? -1 : finish.i;
+        if (now == shown) return;
+        shown = now;
+        label.Text = shown < 0 ? "Get into the blue car on the grid to start" : shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
     }
 }

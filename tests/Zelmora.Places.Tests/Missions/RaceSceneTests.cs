@@ -40,7 +40,7 @@ public class RaceSceneTests(ITestOutputHelper output)
     [Fact]
     public void A_full_race_three_ai_cars_and_the_player_drive_a_lap_and_the_player_is_ranked_and_paid()
     {
-        // The race scene loads with the player in the car on the grid; after the count the AI cars go and the player
+        // The race scene loads with the cars on the grid; the player gets into the blue one, after the count the AI cars go and the player
         // follows the track round, through the three blue gates in order, to the line. The AI cars cross the line twice
         // (start and lap), the player gets a rank from how many finished first, the reward that goes with it, and the panel.
         using var h = Game();
@@ -53,7 +53,11 @@ public class RaceSceneTests(ITestOutputHelper output)
         var wallet = objects.FindComponent<MoneySave>()!;
         var panel = objects.FindByName("FinishPanel")!;
         var gas = objects.FindByName("GasPedal")!.GetComponent<Image>()!;
-        Assert.True(car.IsPlayerDriving, "the player starts in the car");
+        Assert.False(car.IsPlayerDriving, "the player starts on foot by the pits");
+        h.RunFor(2f);
+        Assert.False(lights.Started, "the field waits for the player");
+        Assert.Equal(0f, RaceDriver.All[0].Car!.ForwardSpeed, 0.2f);
+        objects.FindWithTag("Player")!.GetComponent<PlayerDriver>()!.Enter(car);
         Assert.True(gas.ReceivesTouches);
         Assert.False(panel.ActiveSelf);
         foreach (var tag in new[] { "AiCar01", "AiCar02", "AiCar03" }) Assert.NotNull(objects.FindWithTag(tag));
@@ -94,7 +98,9 @@ public class RaceSceneTests(ITestOutputHelper output)
     {
         using var h = Game();
         h.Load("Race");
+        h.Step();
         var finish = h.World.Objects.FindComponent<RaceFinish>()!;
+        h.World.Objects.FindWithTag("Player")!.GetComponent<PlayerDriver>()!.Enter(h.World.Objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!);
         var times = new float[3];
         var elapsed = 0f;
         while (elapsed < 120f && Array.IndexOf(times, 0f) >= 0)
