@@ -88,6 +88,9 @@ public static class RaceCourse
         {
             l.drivers = drivers; l.car = car; l.player = player.GetComponent<PlayerDriver>(); l.label = count;
         });
+        var seat = Ui.Button(scene, null, "GridButton", "Take your place", new Vector2(0.5f, 0.62f), new Vector2(260, 56), default, MissionHud.ActionKey, 24, new Color(0.96f, 0.55f, 0.12f, 0.96f));
+        seat.Bind(lights, nameof(RaceLights.TakeSeat));
+        lights.seatButton = seat.Object;
         scene.Create("RaceProgress").AddComponent<RaceProgress>(p => { p.finish = finish; p.label = status; p.lights = lights; });
         return finish;
     }

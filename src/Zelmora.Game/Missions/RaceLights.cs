@@ -19,6 +19,8 @@ public class RaceLights : Behaviour
     public Label? label;
     /// <summary>Seconds before the off.</summary>
     public float seconds = 3f;
+    /// <summary>The button that takes the player from the pits to the car on the grid; gone once the count starts.</summary>
+    public SceneObject? seatButton;
 
     float left;
     int shown = int.MinValue;
@@ -33,6 +35,13 @@ public class RaceLights : Behaviour
         left = seconds;
         foreach (var d in drivers) d.Go = false;
         if (label is not null) label.Text = "";
+    }
+
+    /// <summary>The grid button: the player, on foot at the pits, takes the seat of the car on the grid.</summary>
+    public void TakeSeat()
+    {
+        if (player is null || car is null || player.Car is not null) return;
+        player.Enter(car);
     }
 
     /// <inheritdoc />
@@ -51,6 +60,7 @@ public class RaceLights : Behaviour
         {
             if (player is null || car is null || player.Car != car) return;
             counting = true;
+            seatButton?.SetActive(false);
         }
         left -= Time.Delta;
         var whole = (int)MathF.Ceiling(left);

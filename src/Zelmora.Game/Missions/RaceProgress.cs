@@ -22,6 +22,6 @@ public class RaceProgress : Behaviour
         var now = lights is { Started: false } ? -1 : finish.i;
         if (now == shown) return;
         shown = now;
-        label.Text = shown < 0 ? "Get into the blue car on the grid to start" : shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
+        label.Text = shown < 0 ? "Press F to take your place on the grid" : shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
     }
 }

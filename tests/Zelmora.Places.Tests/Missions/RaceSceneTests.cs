@@ -57,7 +57,12 @@ public class RaceSceneTests(ITestOutputHelper output)
         h.RunFor(2f);
         Assert.False(lights.Started, "the field waits for the player");
         Assert.Equal(0f, RaceDriver.All[0].Car!.ForwardSpeed, 0.2f);
-        objects.FindWithTag("Player")!.GetComponent<PlayerDriver>()!.Enter(car);
+        // The player takes the place on the grid with the grid button's key.
+        h.World.Input.Press(MissionHud.ActionKey);
+        h.Step();
+        h.World.Input.Release(MissionHud.ActionKey);
+        h.Step();
+        Assert.True(car.IsPlayerDriving);
         Assert.True(gas.ReceivesTouches);
         Assert.False(panel.ActiveSelf);
         foreach (var tag in new[] { "AiCar01", "AiCar02", "AiCar03" }) Assert.NotNull(objects.FindWithTag(tag));
@@ -100,7 +105,7 @@ public class RaceSceneTests(ITestOutputHelper output)
         h.Load("Race");
         h.Step();
         var finish = h.World.Objects.FindComponent<RaceFinish>()!;
-        h.World.Objects.FindWithTag("Player")!.GetComponent<PlayerDriver>()!.Enter(h.World.Objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!);
+        h.World.Objects.FindComponent<RaceLights>()!.TakeSeat();
         var times = new float[3];
         var elapsed = 0f;
         while (elapsed < 120f && Array.IndexOf(times, 0f) >= 0)
