@@ -91,6 +91,8 @@ public static class RaceCourse
         var seat = Ui.Button(scene, null, "GridButton", "Take your place", new Vector2(0.5f, 0.62f), new Vector2(260, 56), default, MissionHud.ActionKey, 24, new Color(0.96f, 0.55f, 0.12f, 0.96f));
         seat.Bind(lights, nameof(RaceLights.TakeSeat));
         lights.seatButton = seat.Object;
+        var rescue = Ui.Button(scene, canvas, "BackOnTrackButton", "Back on track", new Vector2(0.5f, 0.72f), new Vector2(240, 52), default, "t", 22, new Color(0.2f, 0.45f, 0.75f, 0.96f));
+        rescue.Bind(scene.Create("RaceRescue").AddComponent<RaceRescue>(r => { r.car = car; r.line = line; r.button = rescue.Object; }), nameof(RaceRescue.BackOnTrack));
         scene.Create("RaceProgress").AddComponent<RaceProgress>(p => { p.finish = finish; p.label = status; p.lights = lights; });
         return finish;
     }

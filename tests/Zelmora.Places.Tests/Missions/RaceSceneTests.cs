@@ -122,4 +122,29 @@ public class RaceSceneTests(ITestOutputHelper output)
         // About 1.1 km of track: racing speed is well above 25 m/s on average.
         Assert.True(times.Min() < 1100f / 25f, $"fastest {times.Min():0.0} s");
     }
+
+    [Fact]
+    public void A_player_beached_off_the_track_is_offered_the_way_back_onto_the_racing_line()
+    {
+        using var h = Game();
+        h.Load("Race");
+        h.Step();
+        var objects = h.World.Objects;
+        objects.FindComponent<RaceLights>()!.TakeSeat();
+        var car = objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        var button = objects.FindByName("BackOnTrackButton")!;
+        h.RunFor(1f);
+        Assert.False(button.ActiveSelf);
+        // Knocked over onto its side out on the grass beyond the kerbs.
+        car.Transform.SetPositionAndRotation(new Vector3(60, 0.5f, -96), Zelmora.Platform.Objects.Euler.FromDegrees(0, 90, 80));
+        h.RunFor(2.5f);
+        Assert.True(button.ActiveSelf);
+        h.World.Input.Press("t");
+        h.Step();
+        h.World.Input.Release("t");
+        h.RunFor(1f);
+        Assert.False(button.ActiveSelf);
+        Assert.True(car.Transform.Up.Y > 0.95f);
+        Assert.True(MathF.Abs(car.Transform.Position.Z + 80) < RaceScene.TrackWidth * 0.5f, $"car at {car.Transform.Position}");
+    }
 }
