@@ -218,7 +218,9 @@ public sealed class RaceDriver : Behaviour
         var upright = Transform.Up.Y;
         var p = Transform.Position;
         var fromLine = Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(line.Centre(index).X, 0, line.Centre(index).Z));
-        if (upright < 0.4f || fromLine > line.HalfWidth + 12f || p.Y < -5f) upsetFor += dt; else upsetFor = 0;
+        // On its side, far off, fallen through, or beached on a barrier with its wheels in the air and going nowhere.
+        var beached = car!.WheelsOnGround < 3 && MathF.Abs(car.ForwardSpeed) < 1.5f;
+        if (upright < 0.4f || fromLine > line.HalfWidth + 12f || p.Y < -5f || beached) upsetFor += dt; else upsetFor = 0;
         if (upsetFor < UpsetTime) return false;
         upsetFor = 0;
         SetBackOnTrack(line);

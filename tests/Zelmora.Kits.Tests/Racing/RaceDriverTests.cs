@@ -141,4 +141,23 @@ public class RaceDriverTests(ITestOutputHelper output)
         t.H.RunFor(3f);
         Assert.True(d.Car.ForwardSpeed > 10f, $"speed {d.Car.ForwardSpeed:0.0}");
     }
+
+    [Fact]
+    public void Beached_with_its_wheels_in_the_air_it_is_set_back_on_the_track()
+    {
+        using var t = new Track();
+        var d = t.Add(0.95f, new Vector3(-40, 0.3f, -60));
+        t.H.RunFor(2f);
+        // Up on a block beside the track, wheels off the ground.
+        var block = t.H.World.Create("Barrier", new Vector3(0, 0, -74));
+        block.Layer = Layers.Scenery;
+        block.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1f, 1.2f, 3); c.Center = new Vector3(0, 0.6f, 0); });
+        d.Transform.SetPositionAndRotation(new Vector3(0, 1.25f, -74), Euler.Yaw(90));
+        d.Car!.Body!.Velocity = Vector3.Zero;
+        t.H.RunFor(4f);
+        Assert.True(d.Resets > 0, "it is set back on the track");
+        var before = d.Progress;
+        t.H.RunFor(8f);
+        Assert.True(d.Progress - before > 100f, $"drove on only {d.Progress - before:0} m");
+    }
 }
