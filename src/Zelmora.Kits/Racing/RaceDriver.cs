@@ -35,6 +35,11 @@ public sealed class RaceDriver : Behaviour
     public float StuckTime = 1.5f;
     /// <summary>Seconds on its side or roof before it is set back on its wheels.</summary>
     public float UpsetTime = 2f;
+    /// <summary>
+    /// After this many crossings of the line's first point (the start line) the race is over for it: it pulls off to the
+    /// right beyond the kerb and stops. A car on the grid behind the line crosses once at the start, so 2 is one lap. 0 races on.
+    /// </summary>
+    public int Crossings = 2;
 
     DrivableCar? car;
     float[] speeds = [];
@@ -51,6 +56,10 @@ public sealed class RaceDriver : Behaviour
     public int Laps { get; private set; }
     /// <summary>Metres driven along the line since the start (laps included).</summary>
     public float Progress { get; private set; }
+    /// <summary>Times it has crossed the start line.</summary>
+    public int LineCrossings { get; private set; }
+    /// <summary>Its race is over and it is pulling off or parked.</summary>
+    public bool Finished => Crossings > 0 && LineCrossings >= Crossings;
     /// <summary>Times it backed out of being stuck.</summary>
     public int Recoveries { get; private set; }
     /// <summary>Times it was set back on the track.</summary>
@@ -94,6 +103,11 @@ public sealed class RaceDriver : Behaviour
         if (!Go)
         {
             car.Throttle = 0; car.Brake = 1; car.Steer = 0;
+            return;
+        }
+        if (Finished)
+        {
+            PullOver(line, dt);
             return;
         }
         if (CheckUpset(line, dt)) return;
@@ -158,8 +172,8 @@ public sealed class RaceDriver : Behaviour
         if (step > n / 2) step -= n;
         if (step < -n / 2) step += n;
         var d = line.DistanceAt(to) - line.DistanceAt(from);
-        if (step > 0 && to < from) d += line.Length;
-        if (step < 0 && to > from) d -= line.Length;
+        if (step > 0 && to < from) { d += line.Length; LineCrossings++; }
+        if (step < 0 && to > from) { d -= line.Length; LineCrossings--; }
         Progress += d;
         Laps = (int)MathF.Floor(Progress / line.Length);
     }
@@ -174,7 +188,7 @@ public sealed class RaceDriver : Behaviour
             i++;
         }
         var p = line.Point(i);
-        var reach = line.HalfWidth - 1.5f;
+        var reach = Finished ? line.HalfWidth + 3.5f : line.HalfWidth - 1.5f;
         var o = Math.Clamp(line.Offset(i) + shift, -reach, reach) - line.Offset(i);
         return p + line.Left(i) * o;
     }
@@ -211,6 +225,28 @@ public sealed class RaceDriver : Behaviour
         var rate = 2.5f * dt;
         shift += Math.Clamp(wanted - shift, -rate, rate);
         return limit;
+    }
+
+    // Over the line for the last time: ease off, steer out to the right beyond the kerb and come to rest there.
+    void PullOver(RacingLine line, float dt)
+    {
+        var c = car!;
+        var reach = line.HalfWidth + 3.5f;
+        var goal = -reach - line.Offset(index);
+        shift += Math.Clamp(goal - shift, -2f * dt, 2f * dt);
+        var speed = c.ForwardSpeed;
+        var aim = PointAhead(line, Math.Clamp(7f + 0.42f * MathF.Abs(speed), 9f, 28f));
+        var to = aim - Transform.Position;
+        to.Y = 0;
+        var fwd = Transform.Forward;
+        var right = Transform.Right;
+        var alpha = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd));
+        var aside = MathF.Abs(shift - goal) < 0.5f;
+        c.Steer = speed > 1f ? Math.Clamp(alpha * 2f, -1f, 1f) : 0f;
+        c.Throttle = 0;
+        c.Brake = aside || speed > 14f ? 0.6f : 0.1f;
+        c.Handbrake = speed < 0.5f;
+        TargetSpeed = 0;
     }
 
     bool CheckUpset(RacingLine line, float dt)

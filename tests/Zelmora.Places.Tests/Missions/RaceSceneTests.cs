@@ -96,6 +96,14 @@ public class RaceSceneTests(ITestOutputHelper output)
         for (var t = 0f; t < 60f && (finish.car1 < 2 || finish.car2 < 2 || finish.car3 < 2); t += HeadlessWorld.DefaultFrame) h.Step();
         Assert.Equal((2, 2, 2), (finish.car1, finish.car2, finish.car3));
         foreach (var d in RaceDriver.All) Assert.Equal(0, d.Resets);
+        // Their race over, they pull off beyond the kerb and stay there, so a slow player still races the whole field.
+        h.RunFor(40f);
+        Assert.Equal((2, 2, 2), (finish.car1, finish.car2, finish.car3));
+        foreach (var d in RaceDriver.All)
+        {
+            Assert.True(d.Finished);
+            Assert.True(MathF.Abs(d.Car!.ForwardSpeed) < 0.5f, $"{d.Object.Name} still rolls at {d.Car.ForwardSpeed:0.0} m/s");
+        }
     }
 
     [Fact]
