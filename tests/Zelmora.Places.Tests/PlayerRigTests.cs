@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;
@@ -10,6 +11,8 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
 
@@ -17,8 +20,7 @@ public class PlayerRigTests
 {
     static HeadlessWorld Game()
     {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        var h = TestCity.World();
         h.Scene(WalletScene.Name, WalletScene.Build);
         return h;
     }
@@ -43,7 +45,9 @@ public class PlayerRigTests
         Assert.True(body.KeepUpright);
         Assert.NotNull(player.GetComponent<CapsuleCollider>());
         var marker = objects.FindWithTag("Target")!;
-        Assert.Same(player.Transform, marker.Transform.Parent);
+        // Its own object that follows the player, so it stays live while the character is hidden in a vehicle.
+        Assert.Null(marker.Transform.Parent);
+        Assert.True(Vector3.Distance(marker.Transform.Position, player.Transform.Position + Vector3.UnitY) < 0.5f);
         Assert.True(marker.GetComponent<Collider>()!.IsTrigger);
 
         var camera = objects.FindWithTag(Tags.MainCamera)!;
@@ -156,7 +160,7 @@ public class PlayerRigTests
 
         var driver = player.GetComponent<PlayerDriver>()!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         driver.Enter(car!);
         h.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Game.Places.City;
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.Progress;
 using Zelmora.Kits.Driving;
 using Zelmora.Platform.Audio;

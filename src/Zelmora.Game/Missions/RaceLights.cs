@@ -26,6 +26,9 @@ public class RaceLights : Behaviour
     int shown = int.MinValue;
     bool counting;
 
+    /// <summary>Whether the player is in the car and the count has begun.</summary>
+    public bool Counting => counting;
+
     /// <summary>Whether the race is under way.</summary>
     public bool Started { get; private set; }
 

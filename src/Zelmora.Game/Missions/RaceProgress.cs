@@ -13,15 +13,15 @@ public class RaceProgress : Behaviour
     /// <summary>The start; before the off the line says how to start.</summary>
     public RaceLights? lights;
 
-    int shown = -2;
+    int shown = -3;
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
         if (finish is null || label is null) return;
-        var now = lights is { Started: false } ? -1 : finish.i;
+        var now = lights is { Started: false } ? (lights.Counting ? -2 : -1) : finish.i;
         if (now == shown) return;
         shown = now;
-        label.Text = shown < 0 ? "Press F to take your place on the grid" : shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
+        label.Text = shown == -2 ? "Get ready!" : shown < 0 ? "Press F to take your place on the grid" : shown < RaceFinish.Checkpoints ? $"Race gate {shown + 1} of {RaceFinish.Checkpoints} next" : "All gates passed: to the finish line!";
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -14,7 +15,6 @@ namespace Zelmora.Kits.Driving;
 /// </summary>
 public sealed class DrivableCar : Behaviour
 {
-    [WorldStatic] static List<DrivableCar>? live;
 
     /// <summary>Distance of the front axle ahead of the origin.</summary>
     public float FrontAxle = 1.35f;
@@ -108,8 +108,8 @@ public sealed class DrivableCar : Behaviour
     ModelRenderer? model;
     Vector3 dv, dw;
 
-    /// <summary>Cars that can be entered now, in the running world.</summary>
-    public static IReadOnlyList<DrivableCar> Live => live ??= new List<DrivableCar>();
+    /// <summary>Cars that can be entered now in a world: a list the world keeps, so worlds never share one.</summary>
+    public static IReadOnlyList<DrivableCar> LiveIn(GameWorld world) => LiveCars.Of(world).Cars;
 
     /// <summary>Whether the player drives it now.</summary>
     public bool IsPlayerDriving => vehicle is { Status: AiVehicle.PlayerDriven };
@@ -130,12 +130,12 @@ public sealed class DrivableCar : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        live ??= new List<DrivableCar>();
+        var live = LiveCars.Of(World).Cars;
         if (!live.Contains(this)) live.Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisabled() => live?.Remove(this);
+    protected override void OnDisabled() => LiveCars.Of(World).Cars.Remove(this);
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -280,6 +280,25 @@ public sealed class DrivableCar : Behaviour
         var p = Math.Clamp(pitch, -MaxTipRate, MaxTipRate);
         var r = Math.Clamp(roll, -MaxTipRate, MaxTipRate);
         return w + right * (p - pitch) + fwd * (r - roll);
+    }
+
+    /// <summary>Takes a vehicle kind's wheels, springs, body size, door and seat.</summary>
+    public void Configure(VehicleFacts facts)
+    {
+        var w = facts.Wheels;
+        if (w.Count != 4) throw new ArgumentException($"A car runs on four wheels; '{facts.Name}' has {w.Count}.", nameof(facts));
+        FrontAxle = w.FrontAxle;
+        RearAxle = w.RearAxle;
+        HalfTrack = w.HalfTrack;
+        MountHeight = w.MountHeight;
+        WheelRadius = w.Radius;
+        SuspensionLength = w.SuspensionLength;
+        Spring = w.Spring;
+        Damper = w.Damper;
+        // The inertia of the whole car, wheels to roof, not only the hull above them.
+        BodySize = new Vector3(facts.BodySize.X, facts.BodyCentre.Y + facts.BodySize.Y * 0.5f - 0.25f, facts.BodySize.Z);
+        DoorPoint = facts.DoorPoint;
+        SeatPoint = facts.SeatPoint;
     }
 
     /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>

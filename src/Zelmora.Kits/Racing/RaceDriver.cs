@@ -198,7 +198,7 @@ public sealed class RaceDriver : Behaviour
     {
         var limit = float.MaxValue;
         var wanted = 0f;
-        var cars = DrivableCar.Live;
+        var cars = DrivableCar.LiveIn(World);
         for (var i = 0; i < cars.Count; i++)
         {
             var other = cars[i];

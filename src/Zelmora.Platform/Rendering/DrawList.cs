@@ -26,7 +26,7 @@ public sealed class DrawList
     /// <summary>Live particle effects.</summary>
     public IReadOnlyList<ParticleSystem> Particles => particles;
 
-    /// <summary>Live cameras.</summary>
+    /// <summary>The live cameras: the one list of them, which drawing and visibility tests share.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>Live suns; the first is used.</summary>
@@ -47,13 +47,10 @@ public sealed class DrawList
         dirtyScenes.Clear();
     }
 
-    /// <summary>The live camera with the highest depth, or null.</summary>
-    public Camera? MainCamera()
+    /// <summary>Step 7 of the frame: every live model's wheels, rotors and pose move on by the frame's scaled time.</summary>
+    internal void AdvanceModels(float dt)
     {
-        Camera? best = null;
-        for (var i = 0; i < cameras.Count; i++)
-            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-        return best;
+        for (var i = 0; i < models.Count; i++) models[i].Advance(dt);
     }
 
     internal void SetMesh(MeshRenderer m, bool isLive, bool wasStatic)

@@ -8,6 +8,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -24,7 +25,7 @@ public class CityScreenWindowTests
 
         bool CurtainUp()
         {
-            var curtains = new List<Zelmora.Game.Places.City.ArrivalCurtain>();
+            var curtains = new List<Zelmora.Game.Menus.Hud.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
         }
@@ -35,7 +36,7 @@ public class CityScreenWindowTests
     {
         var player = host.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
         var input = host.World.Input;
@@ -64,7 +65,7 @@ public class CityScreenWindowTests
     {
         // Asked for a window too small to read, the game keeps to its minimum; every size shows the same HUD, scaled.
         using var host = new Host();
-        GameControl.Instance!.SetMode((int)mode);
+        GameControl.Of(host.World)!.SetMode((int)mode);
         host.Frames(3);
         WalkToACar(host);
         var names = new List<string>(Hud);
@@ -74,7 +75,8 @@ public class CityScreenWindowTests
             host.Window.Resize(w, h);
             host.Frames(3);
             var (sw, sh) = (host.World.Screen.Width, host.World.Screen.Height);
-            Assert.Equal((Math.Max(w, GameWindow.MinWidth), Math.Max(h, GameWindow.MinHeight)), (sw, sh));
+            // Held to the minimum and to the display the test runs on, whatever size that is.
+            Assert.Equal((Fit(w, GameWindow.MinWidth, host.World.Screen.DisplayWidth), Fit(h, GameWindow.MinHeight, host.World.Screen.DisplayHeight)), (sw, sh));
             Assert.Equal((sw, sh), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             using var px = new Pixels(host.Shot($"city-{mode}-{w}x{h}.png"));
             Assert.Equal((sw, sh), (px.Width, px.Height));
@@ -193,6 +195,8 @@ public class CityScreenWindowTests
                     Assert.True(label.FontSize * scale >= 10, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {w}x{h}");
         }
     }
+
+    static int Fit(int want, int least, int display) => Math.Max(least, display > 0 ? Math.Min(want, Math.Max(least, display)) : want);
 
     static bool Overlap(Rect a, Rect b) => a.X + 2 < b.Right && b.X + 2 < a.Right && a.Y + 2 < b.Bottom && b.Y + 2 < a.Bottom;
 }

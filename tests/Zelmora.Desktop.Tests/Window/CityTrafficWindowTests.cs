@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Places;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
@@ -21,10 +22,10 @@ public class CityTrafficWindowTests
         using var window = new GameWindow(h.World, Scripted);
         h.World.Scenes.LoadNow("City");
         for (var i = 0; i < 150; i++) window.Frame();
-        var spawner = TrafficManager.Instance!.Object.GetComponent<TrafficSpawner>()!;
+        var spawner = TrafficManager.Of(h.World)!.Object.GetComponent<TrafficSpawner>()!;
         SceneObject? patrol = null;
         var best = float.MaxValue;
-        var player = TrafficManager.Instance.PlayerPosition;
+        var player = TrafficManager.Of(h.World)!.PlayerPosition;
         foreach (var car in spawner.SpawnedCars)
         {
             var d = Vector3.Distance(car.Transform.Position, player);

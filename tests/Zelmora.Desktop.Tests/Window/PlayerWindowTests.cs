@@ -6,6 +6,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using RColor = Raylib_cs.Color;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -49,7 +50,7 @@ public class PlayerWindowTests
         var player = host.World.Objects.FindWithTag("Player")!;
         var driver = player.GetComponent<PlayerDriver>()!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         driver.Enter(car!);
         var input = host.World.Input;
@@ -82,13 +83,13 @@ public class PlayerWindowTests
         host.Frames(5);
         var player = host.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         // Walk up to the door from a few steps behind the car, along the street.
         player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
         var input = host.World.Input;
         input.SetAxis("Vertical", 1);
-        var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Cameras.PlayerCamera>()!;
         var button = host.World.Objects.FindByName("ContextButton")!;
         for (var i = 0; i < 900 && !button.ActiveSelf; i++)
         {

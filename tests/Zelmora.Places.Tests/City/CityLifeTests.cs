@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;
+using Zelmora.Game.Progress;
 using Zelmora.Game.World;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
@@ -10,23 +11,18 @@ using Zelmora.Platform.Effects;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Tests.Support;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityLifeTests
 {
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        h.Step();
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open();
 
-    static SceneObject Player(HeadlessWorld h) => h.World.Objects.FindWithTag("Player")!;
+    static SceneObject Player(HeadlessWorld h) => h.Player();
 
-    static SceneObject Named(HeadlessWorld h, string name) => h.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no {name}");
+    static SceneObject Named(HeadlessWorld h, string name) => h.Named(name);
 
     // Turns the player and the on-foot camera behind them to a heading, so the camera looks where the player does.
     static void Face(HeadlessWorld h, float yaw)
@@ -71,9 +67,9 @@ public class CityLifeTests
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         var balance = Named(h, "Balance").GetComponent<Zelmora.Platform.Interface.Label>()!;
         var total = 0;
-        for (var i = 0; i < CityLife.Pickups.Length; i++)
+        for (var i = 0; i < ProgressPlacement.Pickups.Length; i++)
         {
-            var (at, amount) = CityLife.Pickups[i];
+            var (at, amount) = ProgressPlacement.Pickups[i];
             var ground = new Vector2(at.X, at.Z);
             Assert.False(layout.IsInsideBuilding(ground, margin: 0.5f), $"pickup {i} is inside a building");
             Assert.False(layout.IsWater(at.X, at.Z), $"pickup {i} is in the lake");
@@ -227,7 +223,7 @@ public class CityLifeTests
             last = now;
         }
         Assert.True(stopped, "the bus never stopped");
-        Assert.True(last.X > CityLife.BusStops[0] + 50, $"the bus only got to x {last.X}");
+        Assert.True(last.X > WorldPlacement.BusStops[0] + 50, $"the bus only got to x {last.X}");
         var logged = h.World.Log.Lines.Count(l => l.Message == tracker.Target.Name) - logs;
         Assert.Equal(50 * 45, logged);
     }
@@ -238,7 +234,7 @@ public class CityLifeTests
         using var h = City();
         var line = Named(h, "BusLine").GetComponent<BusLine>()!;
         var first = line.Current!;
-        first.Transform.Position = CityLife.BusRoute[^1] - new Vector3(15, 0, 0);
+        first.Transform.Position = WorldPlacement.BusRoute[^1] - new Vector3(15, 0, 0);
         h.RunFor(3);
         Assert.False(first.GetComponent<BusDriver>()!.AtStop, "the bus went back to a stop it had passed");
         Assert.True(first.IsDestroyed);
@@ -246,7 +242,7 @@ public class CityLifeTests
         Assert.Equal(2, line.Runs);
         var next = line.Current!;
         Assert.False(next.IsDestroyed);
-        Assert.InRange(next.Transform.Position.X, CityLife.BusRoute[0].X, CityLife.BusRoute[0].X + 40);
+        Assert.InRange(next.Transform.Position.X, WorldPlacement.BusRoute[0].X, WorldPlacement.BusRoute[0].X + 40);
         Assert.NotSame(first.GetComponent<WaypointTracker>()!.Target, next.GetComponent<WaypointTracker>()!.Target);
     }
 

@@ -6,18 +6,13 @@ using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityStreamingTests
 {
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open(frames: 0);
 
     static List<string> LoadedAreas(HeadlessWorld h)
     {
@@ -26,6 +21,55 @@ public class CityStreamingTests
             if (s.Name.StartsWith("City_A", StringComparison.Ordinal)) list.Add(s.Name);
         list.Sort(StringComparer.Ordinal);
         return list;
+    }
+
+    [Fact]
+    public void Loading_the_city_again_brings_the_live_object_count_back_to_the_same_figure()
+    {
+        using var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Scene("Elsewhere", _ => { });
+        // Counted after one frame, once a second copy of a kept single instance has removed itself.
+        h.Load("City");
+        h.Step();
+        var first = h.World.Objects.Count;
+        h.Load("Elsewhere");
+        h.Step();
+        var between = h.World.Objects.Count;
+        h.Load("City");
+        h.Step();
+        Assert.Equal(first, h.World.Objects.Count);
+        h.Load("Elsewhere");
+        h.Step();
+        Assert.Equal(between, h.World.Objects.Count);
+    }
+
+    [Fact]
+    public void The_streaming_probe_and_zones_touch_only_each_other_so_a_car_neither_bumps_the_probe_nor_trips_a_zone()
+    {
+        using var h = City();
+        h.Step(30);
+        for (var l = 0; l < 32; l++)
+            Assert.Equal(l == Layers.Streaming, h.World.Physics.LayersCollide(Layers.Streaming, l));
+        var probe = h.World.Objects.FindByName("StreamingProbe")!;
+        Assert.Equal(Layers.Streaming, probe.Layer);
+
+        // A car dropped onto the probe falls past it; one parked in a far area's zone loads nothing.
+        var p = probe.Transform.Position;
+        var car = h.World.Create("FlyingCar", p + new Vector3(0, 3, 0));
+        car.Layer = Layers.Vehicle;
+        car.AddComponent<RigidBody>(b => b.Mass = 1200);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
+        h.Step(100);
+        Assert.True(car.Transform.Position.Y < p.Y - 5, $"the car stopped at {car.Transform.Position.Y} over the probe at {p.Y}");
+
+        var far = CityLayout.AreaBounds(8);
+        var parked = h.World.Create("ParkedCar", new Vector3(far.Center.X, WorldPlacement.StreamingHeight, far.Center.Y));
+        parked.Layer = Layers.Vehicle;
+        parked.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        parked.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
+        h.Step(h.World.Scenes.AsyncFrames + 10);
+        Assert.DoesNotContain("City_A8", LoadedAreas(h));
     }
 
     [Fact]
@@ -43,7 +87,7 @@ public class CityStreamingTests
             var area = CityLayout.AreaBounds(i);
             // The zone covers its area and reaches beyond it, at the probe's height only.
             foreach (var corner in new[] { area.Local(-area.Half.X, -area.Half.Y), area.Local(area.Half.X, area.Half.Y) })
-                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, CityBuilder.StreamingHeight, corner.Y)));
+                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, WorldPlacement.StreamingHeight, corner.Y)));
             Assert.True(box.WorldBounds.Min.Y > 100, "a zone reaches down to where cars and people move");
         }
         var probe = h.World.Objects.FindByName("StreamingProbe")!;
@@ -92,7 +136,8 @@ public class CityStreamingTests
         // The ground, the roads and the landmarks never left.
         Assert.NotNull(h.World.Objects.FindByName("Ground"));
         Assert.NotNull(h.World.Objects.FindByName("Landmarks"));
-        Assert.True(max < before * 3, $"live objects grew from {before} to {max}");
+        // About 1,700 live objects with the middle areas in; a crossing adds a few dozen at most.
+        Assert.True(max <= before + before / 10, $"live objects grew from {before} to {max}");
 
         // Crossing back and forth again brings no growth: whatever came in with an area went out with it.
         var afterFirst = h.World.Objects.Count;
@@ -100,8 +145,8 @@ public class CityStreamingTests
         Walk(new Vector3(60, 0, 60));
         Walk(new Vector3(950, 0, 950));
         Assert.Equal(["City_A8"], LoadedAreas(h));
-        Assert.InRange(h.World.Objects.Count, afterFirst - 20, afterFirst + 20);
-        Assert.True(max <= firstMax + 20, $"the second crossing peaked at {max} live objects against {firstMax}");
+        Assert.InRange(h.World.Objects.Count, afterFirst - 10, afterFirst + 10);
+        Assert.True(max <= firstMax + 10, $"the second crossing peaked at {max} live objects against {firstMax}");
     }
 
     [Fact]

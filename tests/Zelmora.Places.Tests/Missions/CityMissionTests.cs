@@ -66,7 +66,7 @@ public class CityMissionTests
         Assert.NotNull(objects.FindByName("MapMarker_Mission3"));
 
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         driver.Enter(car!);
         car!.Body!.IsKinematic = true;

@@ -1,0 +1,37 @@
+using Zelmora.Game.Places.City;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Game.Menus.Hud;
+
+/// <summary>
+/// Keeps the loading screen's look over the city until the area under the player has streamed in, so that a
+/// player arriving never sees the bare ground before the buildings pop up around them.
+/// </summary>
+public sealed class ArrivalCurtain : Behaviour
+{
+    /// <summary>The player whose area must be in before the curtain lifts.</summary>
+    public SceneObject? player;
+
+    /// <summary>Frames after which the curtain lifts whatever has loaded, so a slow area never hides the game.</summary>
+    public int mostFrames = 120;
+
+    int frames;
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        frames++;
+        if (player is null || player.IsDestroyed || frames >= mostFrames) { Lift(); return; }
+        var at = player.Transform.Position;
+        if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();
+    }
+
+    /// <summary>The log line written when the curtain lifts: the city is in view from the next frame on.</summary>
+    public const string LiftedLine = "The arrival curtain lifted.";
+
+    void Lift()
+    {
+        Object.SetActive(false);
+        Log.Info(LiftedLine);
+    }
+}

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Zelmora.Platform.Rendering;
-
-namespace Zelmora.Game.Places.City;
-
-/// <summary>A stroke of the minimap in city ground coordinates (x, z), with its width in metres.</summary>
-public readonly record struct MapLine(Vector2 A, Vector2 B, float Width, Color Color);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Zelmora.Game.Menus.Hud;
+using Zelmora.Game.Places;
+using Zelmora.Game.Places.City;
+using Zelmora.Platform;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Tests.Game.Menus.Hud;
+
+public class MinimapTests
+{
+    // The HUD's own placement over the city's plan, without the city's geometry.
+    static HeadlessWorld City()
+    {
+        var h = new HeadlessWorld();
+        var scene = h.LoadEmpty("City");
+        var player = scene.Create("Player", CityLayout.DefaultSpawn.Position);
+        player.Tag = "Player";
+        var camera = scene.Create("Main Camera");
+        HudPlacement.Place(scene, new CitySite(CityGeometry.For(CityScenes.CitySeed).Layout, player, camera));
+        h.Step();
+        h.World.Screen.Interface.Layout();
+        return h;
+    }
+
+    static Rect RectOf(HeadlessWorld h, string name) => h.World.Objects.FindByName(name)!.GetComponent<RectLayout>()!.ScreenRect;
+
+    [Fact]
+    public void The_map_sits_in_the_top_right_corner_with_roads_and_a_marker_at_every_door()
+    {
+        using var h = City();
+        var screen = h.World.Screen;
+        var map = RectOf(h, "Minimap");
+        Assert.True(map.X > screen.Width * 0.6f && map.Right <= screen.Width && map.Y >= 0 && map.Bottom < screen.Height * 0.5f, $"the map is at {map}");
+        var face = RectOf(h, "MinimapFace");
+        var strokes = new List<Image>();
+        foreach (var o in h.World.Objects.All)
+            if (o.Name.StartsWith("MapStroke", StringComparison.Ordinal) && o.ActiveInHierarchy) strokes.Add(o.GetComponent<Image>()!);
+        Assert.True(strokes.Count > 10, "the roads are missing from the map");
+        foreach (var s in strokes)
+        {
+            var r = s.Object.GetComponent<RectLayout>()!.ScreenRect;
+            Assert.True(r.X >= face.X - 0.5f && r.Right <= face.Right + 0.5f && r.Y >= face.Y - 0.5f && r.Bottom <= face.Bottom + 0.5f, $"{s.Object.Name} spills off the map");
+        }
+        var minimap = h.World.Objects.FindComponent<Minimap>()!;
+        foreach (var d in CityGeometry.For(CityScenes.CitySeed).Layout.Doors)
+        {
+            var marker = RectOf(h, "MapMarker_" + d.Level);
+            var expected = new Vector2(face.X, face.Y) + minimap.ToMap(new Vector2(d.Arrival.X, d.Arrival.Z)) * face.Width;
+            Assert.True(Vector2.Distance(marker.Center, expected) < 1.5f, $"the marker of {d.Level} is at {marker.Center}, not {expected}");
+        }
+    }
+
+    [Theory]
+    [InlineData(100f, 900f, 0f)]
+    [InlineData(900f, 100f, 90f)]
+    [InlineData(500f, 500f, 180f)]
+    public void The_players_dot_follows_the_player_with_north_up_and_points_the_way_they_face(float x, float z, float yaw)
+    {
+        using var h = City();
+        var player = h.World.Objects.FindWithTag("Player")!;
+        player.Transform.SetPositionAndRotation(new Vector3(x, 0.1f, z), Euler.Yaw(yaw));
+        h.Step();
+        h.World.Screen.Interface.Layout();
+        var face = RectOf(h, "MinimapFace");
+        var dot = RectOf(h, "MapPlayer").Center;
+        var expected = new Vector2(face.X + x / CityLayout.Size * face.Width, face.Y + (1 - z / CityLayout.Size) * face.Height);
+        Assert.True(Vector2.Distance(dot, expected) < 1.5f, $"the dot is at {dot}, not {expected}");
+        var ahead = RectOf(h, "MapHeading").Center - dot;
+        var rad = yaw * MathF.PI / 180;
+        Assert.True(Vector2.Dot(Vector2.Normalize(ahead), new Vector2(MathF.Sin(rad), -MathF.Cos(rad))) > 0.95f, $"the heading points {ahead}");
+    }
+}
