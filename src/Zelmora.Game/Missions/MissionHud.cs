@@ -49,7 +49,7 @@ public sealed class MissionHud
         arrow.SetActive(false);
 
         var panel = Ui.Panel(scene, null, "CheckpointPanel", new Vector2(0, 0), new Vector2(200, 70), new Vector2(125, 140));
-        Ui.Label(scene, panel, "CheckpointTitle", "Checkpoints", new Vector2(0.5f, 0), new Vector2(190, 26), new Vector2(0, 16), fontSize: 18, color: new Color(1f, 0.92f, 0.7f));
+        Ui.Label(scene, panel, "CheckpointTitle", "Checkpoints", new Vector2(0.5f, 0), new Vector2(190, 26), new Vector2(0, 16), fontSize: 20, color: new Color(1f, 0.92f, 0.7f));
         panel.SetActive(false);
         var count = Ui.Label(scene, null, "CheckpointText", "0", new Vector2(0, 0), new Vector2(190, 40), new Vector2(125, 152), fontSize: 34);
         count.Object.SetActive(false);
@@ -89,7 +89,7 @@ public sealed class MissionHud
     {
         var panel = Ui.Panel(scene, null, name, new Vector2(0.5f, 1), new Vector2(560, 200), new Vector2(0, -150));
         Ui.Label(scene, panel, name + "Title", title, new Vector2(0.5f, 0), new Vector2(540, 40), new Vector2(0, 28), fontSize: 30, color: accent);
-        Ui.Label(scene, panel, name + "Text", text, new Vector2(0.5f, 0), new Vector2(530, 70), new Vector2(0, 82), fontSize: 19);
+        Ui.Label(scene, panel, name + "Text", text, new Vector2(0.5f, 0), new Vector2(530, 70), new Vector2(0, 82), fontSize: 20);
         panel.SetActive(false);
         return panel;
     }

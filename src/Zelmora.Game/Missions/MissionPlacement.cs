@@ -41,7 +41,7 @@ public static class MissionPlacement
     public static void Place(Scene scene, CitySite site)
     {
         var wallet = scene.World.Objects.FindByName("Wallet") ?? throw new InvalidOperationException("The city has no wallet for the missions to pay into.");
-        var marker = site.Player.Transform.Find("Marker")?.Object ?? throw new InvalidOperationException("The player has no \"Target\" marker.");
+        var marker = scene.World.Objects.FindByName(Kits.Player.PlayerBuilder.MarkerName) ?? throw new InvalidOperationException("The player has no \"Target\" marker.");
         var hud = MissionHud.Build(scene, site.Camera);
         marker.AddComponent<Point>(p => p.text = hud.CheckpointText);
         var minimap = scene.World.Objects.FindComponent<Minimap>();

@@ -61,7 +61,6 @@ public class CityMissionTests
         var arrow = objects.FindByName("MissionArrow")!;
         var clock = objects.FindByName("MissionClock")!.GetComponent<Label>()!;
         var count = objects.FindByName("CheckpointText")!.GetComponent<Label>()!;
-        var start = wallet.pox;
         Assert.Equal(MissionPlacement.Plans[2].Limit, mission.j);
         Assert.NotNull(objects.FindByName("MapMarker_Mission3"));
 
@@ -104,8 +103,10 @@ public class CityMissionTests
         DriveTo(h, car, finish.Transform.Position, 10f);
         h.Step();
         Assert.True(reward.ActiveSelf);
+        // Measured here: the drive through town may have picked up money or paid a fine on the way.
+        var before = wallet.pox;
         Tap(h, MissionHud.ActionKey);
-        Assert.Equal(start + 25000, wallet.pox);
+        Assert.Equal(before + 25000, wallet.pox);
         Assert.Equal(1, wallet.mis3);
         Assert.Equal(1, h.World.Preferences.GetInt("mis3"));
         Assert.Equal(0, Point.inst.point);
