@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Zelmora.Platform.Audio;
+using Zelmora.Platform.Device;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Logging;
@@ -33,6 +34,7 @@ public sealed class GameWorld : IDisposable
         Input = new InputState();
         Screen = new ScreenState(this);
         Audio = new AudioMixer();
+        Device = new DeviceServices(Log);
         WorldStatics.ClearAll();
     }
 
@@ -75,6 +77,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Listener volume and the record of what played.</summary>
     public AudioMixer Audio { get; }
 
+    /// <summary>Memory, outside addresses, sharing, quitting, the ad networks and work handed to the main thread.</summary>
+    public DeviceServices Device { get; }
+
     /// <summary>Raised after each fixed step's physics and contact reports; for tools and tests.</summary>
     public event Action? FixedStepped;
 
@@ -108,6 +113,8 @@ public sealed class GameWorld : IDisposable
     {
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        // Reports from other threads (ad networks) act here, on the main thread, before any behaviour runs.
+        Device.MainThread.Drain();
 
         var steps = 0;
         while (Time.Accumulator >= GameClock.FixedDelta - 1e-6f && steps < GameClock.MaxFixedStepsPerFrame)

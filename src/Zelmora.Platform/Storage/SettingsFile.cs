@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Zelmora.Platform.Logging;
+
+namespace Zelmora.Platform.Storage;
+
+/// <summary>A small settings record kept as its own JSON file in the data directory: read with defaults, written atomically.</summary>
+public static class SettingsFile
+{
+    /// <summary>Files larger than this are not settings: they are refused rather than read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    static readonly JsonSerializerOptions options = new() { WriteIndented = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads the file, or gives defaults when it is absent. A file that cannot be read is logged, set aside and replaced by defaults.</summary>
+    public static T Load<T>(DataDirectory data, string fileName, GameLog log) where T : class, new()
+    {
+        var path = data.FileIn(fileName);
+        if (Directory.Exists(path))
+        {
+            log.Error($"The settings file {path} is a folder, not a file; defaults are used.");
+            return new T();
+        }
+        if (!File.Exists(path)) return new T();
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Attributes.HasFlag(FileAttributes.ReparsePoint) && info.ResolveLinkTarget(true) is { } target && target is not FileInfo)
+                throw new FormatException("it is not a regular file");
+            if (info.Length > MaxBytes) throw new FormatException($"it is {info.Length} bytes, more than a settings file holds");
+            byte[] bytes;
+            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (!fs.CanSeek) throw new FormatException("it is not a regular file");
+                bytes = new byte[Math.Min(fs.Length, MaxBytes + 1)];
+                var read = fs.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+                Array.Resize(ref bytes, read);
+            }
+            return JsonSerializer.Deserialize<T>(bytes, options) ?? throw new FormatException("it holds no settings");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            string aside;
+            try { aside = DataDirectory.SetAside(path); }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = $"(could not be moved: {io.Message})"; }
+            log.Error($"The settings file {path} could not be read ({e.Message}); it was kept as {aside} and defaults are used.");
+            return new T();
+        }
+    }
+
+    /// <summary>Writes the settings atomically; a failure is logged and false returned.</summary>
+    public static bool Save<T>(DataDirectory data, string fileName, T value, GameLog log) where T : class
+    {
+        var path = data.FileIn(fileName);
+        try
+        {
+            DataDirectory.WriteAtomicPath(path, JsonSerializer.SerializeToUtf8Bytes(value, options));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The settings file {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+}
