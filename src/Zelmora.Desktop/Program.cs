@@ -49,6 +49,8 @@ public static class Program
         using (world)
         {
             GameScenes.Register(world);
+            world.Device.Opener = new SystemAddressOpener();
+            world.Device.Share = new Zelmora.Kits.Sharing.ClipboardShareSheet(world);
             if (options.Scene is not null && world.Scenes.IndexOf(options.Scene) < 0)
             {
                 var names = new List<string>();

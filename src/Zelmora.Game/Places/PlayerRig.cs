@@ -113,7 +113,7 @@ public static class PlayerRig
     public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize)
     {
         var player = CreatePlayer(scene, spawn, yaw);
-        CreateCamera(scene, player, farClip);
+        var camera = CreateCamera(scene, player, farClip);
         var door = scene.Create("Door_ToCity1", exitDoor);
         door.Layer = Layers.Zone;
         door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = doorSize; });
@@ -121,6 +121,8 @@ public static class PlayerRig
         PlaceSaveSystem(scene);
         PlaceSaveButton(scene);
         CreateSun(scene);
+        Menus.MenusPlacement.PlaceGameplay(scene, camera);
+        Ads.AdsPlacement.Place(scene);
         return player;
     }
 

@@ -21,20 +21,15 @@ public static class SettingsFile
             return new T();
         }
         if (!File.Exists(path)) return new T();
+        if (StoredFile.NotRegular(path) is { } special)
+        {
+            // A pipe or a device is not ours to move: it is left alone and not read.
+            log.Error($"The settings file {path} was not read: {special}; defaults are used.");
+            return new T();
+        }
         try
         {
-            var info = new FileInfo(path);
-            if (info.Attributes.HasFlag(FileAttributes.ReparsePoint) && info.ResolveLinkTarget(true) is { } target && target is not FileInfo)
-                throw new FormatException("it is not a regular file");
-            if (info.Length > MaxBytes) throw new FormatException($"it is {info.Length} bytes, more than a settings file holds");
-            byte[] bytes;
-            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            {
-                if (!fs.CanSeek) throw new FormatException("it is not a regular file");
-                bytes = new byte[Math.Min(fs.Length, MaxBytes + 1)];
-                var read = fs.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-                Array.Resize(ref bytes, read);
-            }
+            var bytes = StoredFile.TryRead(path, MaxBytes, out var problem) ?? throw new FormatException(problem ?? "it could not be read");
             return JsonSerializer.Deserialize<T>(bytes, options) ?? throw new FormatException("it holds no settings");
         }
         catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -27,6 +27,8 @@ public static class CityBuilder
     [
         static (scene, site) => CityLife.Place(scene, site.Layout, site.Player, site.Camera),
         static (scene, site) => Minimap.Create(scene, site.Layout, site.Player),
+        static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
+        static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
