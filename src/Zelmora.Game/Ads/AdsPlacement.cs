@@ -39,7 +39,7 @@ public static class AdsPlacement
             fontSize: 26, color: new Color(1f, 0.35f, 0.3f)).Object;
         notice.SetActive(false);
         wallet.rewardpanel = notice;
-        var button = Ui.Button(scene, null, "WatchAdButton", "Watch ad +5,000", Vector2.Zero, new Vector2(230, 46), new Vector2(125, 122), WatchKey, 20,
+        var button = Ui.Button(scene, null, "WatchAdButton", "Watch ad +5,000", Vector2.Zero, new Vector2(250, 46), new Vector2(135, 122), WatchKey, 20,
             new Color(0.2f, 0.62f, 0.3f, 0.95f));
         button.Bind(wallet, nameof(MoneySave.QuarnRewardpox));
         return button;

@@ -101,9 +101,9 @@ public static class MenusPlacement
 
     static Label Stepper(Scene scene, SceneObject panel, string name, ref float y, SettingsPanel s, string down, string up, string downKey, string upKey)
     {
-        var label = Ui.Label(scene, panel, name + "Label", "", new Vector2(0.5f, 0), new Vector2(250, 44), new Vector2(-20, y), fontSize: 22, align: TextAlign.Left);
-        Ui.Button(scene, panel, name + "Down", "-", new Vector2(0.5f, 0), new Vector2(64, 44), new Vector2(130, y), downKey, 28, grey).Bind(s, down);
-        Ui.Button(scene, panel, name + "Up", "+", new Vector2(0.5f, 0), new Vector2(64, 44), new Vector2(196, y), upKey, 28, grey).Bind(s, up);
+        var label = Ui.Label(scene, panel, name + "Label", "", new Vector2(0.5f, 0), new Vector2(250, 44), new Vector2(-30, y), fontSize: 22, align: TextAlign.Left);
+        Ui.Button(scene, panel, name + "Down", "-", new Vector2(0.5f, 0), new Vector2(64, 44), new Vector2(120, y), downKey, 28, grey).Bind(s, down);
+        Ui.Button(scene, panel, name + "Up", "+", new Vector2(0.5f, 0), new Vector2(64, 44), new Vector2(186, y), upKey, 28, grey).Bind(s, up);
         y += 70;
         return label;
     }
