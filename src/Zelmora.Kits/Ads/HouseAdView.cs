@@ -46,7 +46,7 @@ public sealed class HouseAdView : Behaviour
     int shownSecond = -1;
     int shownTagline = -1;
     RectLayout? card;
-    Image? cardFace;
+    Button? cardFace;
     Image? bar;
     Label? countdown;
     Label? tagline;
@@ -86,9 +86,9 @@ public sealed class HouseAdView : Behaviour
 
         var cardObject = Element(root, "AdCard", new Vector2(0.5f, 0.5f), new Vector2(760, 400), new Vector2(0, -20));
         card = cardObject.GetComponent<RectLayout>();
-        cardFace = cardObject.AddComponent<Image>(i => i.Color = new Color(0.96f, 0.55f, 0.12f));
-        cardObject.AddComponent<Button>(b => b.Color = new Color(0, 0, 0, 0)).Bind(this, nameof(Click));
-        var skyline = Element(cardObject, "AdSkyline", new Vector2(0.5f, 1), new Vector2(720, 120), new Vector2(0, -60));
+        // The card is itself a button: a click on it is a click on the advertisement.
+        cardFace = cardObject.AddComponent<Button>(b => b.Color = new Color(0.96f, 0.55f, 0.12f)).Bind(this, nameof(Click));
+        var skyline = Element(cardObject, "AdSkyline", new Vector2(0.5f, 1), new Vector2(700, 110), new Vector2(0, -70));
         skyline.AddComponent<Image>(i => { i.Color = new Color(0.12f, 0.16f, 0.28f, 0.9f); i.ReceivesTouches = false; });
         var title = Element(cardObject, "AdTitle", new Vector2(0.5f, 0), new Vector2(700, 100), new Vector2(0, 80));
         Text(title, "ZELMORA", 84, Color.White);

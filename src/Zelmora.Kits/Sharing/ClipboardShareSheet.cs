@@ -46,7 +46,7 @@ public sealed class ClipboardShareSheet(GameWorld world) : IShareSheet
             notice.Object.AddComponent<Panel>(p => { p.Color = new Color(0.08f, 0.1f, 0.14f, 0.9f); p.ReceivesTouches = false; });
             notice.Unscaled = true;
         }
-        notice.Show("Link copied to the clipboard: paste it anywhere to share the game");
+        notice.Show("Link copied: paste it anywhere to share the game");
     }
 
     /// <summary>The notice of the last share, or null.</summary>
