@@ -128,8 +128,9 @@ public sealed class CityLayout
     /// <summary>Where the boat waits, at the end of the pier.</summary>
     public Vector3 BoatDock => new(LakeCenter.X - LakeRadii.X * 0.8f, WaterLevel, LakeCenter.Y);
 
-    /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street.</summary>
-    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 415), 90);
+    /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street,
+    /// a pace to the house side of the street lamps, so the first steps forward are free and the parked car waits to the side.</summary>
+    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 413.7f), 90);
 
     /// <summary>Makes the city for a seed.</summary>
     public static CityLayout Generate(int seed = 1)
