@@ -37,8 +37,8 @@ public sealed class GameSettings
     }
 
     /// <summary>Reads a world's settings; a file that cannot be read is set aside and the defaults are used.</summary>
-    public static GameSettings Load(GameWorld world) => SettingsFile.Load<GameSettings>(world.Data, FileName, world.Log).Checked();
+    public static GameSettings Load(GameWorld world) => SettingsFile.Load(world.Data, FileName, world.Log, MenusJson.Default.GameSettings).Checked();
 
     /// <summary>Writes the settings atomically; false when the file could not be written (logged).</summary>
-    public bool Save(GameWorld world) => SettingsFile.Save(world.Data, FileName, this, world.Log);
+    public bool Save(GameWorld world) => SettingsFile.Save(world.Data, FileName, this, world.Log, MenusJson.Default.GameSettings);
 }

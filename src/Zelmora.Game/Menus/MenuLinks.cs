@@ -31,5 +31,5 @@ public sealed class MenuLinks
     public string OtherGame { get; set; } = "https://zelmora.games/store/skyline-taxi";
 
     /// <summary>Reads the links of a world's data directory; a file that cannot be read gives the defaults.</summary>
-    public static MenuLinks Load(GameWorld world) => SettingsFile.Load<MenuLinks>(world.Data, FileName, world.Log);
+    public static MenuLinks Load(GameWorld world) => SettingsFile.Load(world.Data, FileName, world.Log, MenusJson.Default.MenuLinks);
 }

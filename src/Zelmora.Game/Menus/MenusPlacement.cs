@@ -68,7 +68,7 @@ public static class MenusPlacement
         Row(scene, panel, "Main menu", MenuKey, blue, ref y).Bind(pause, nameof(PauseScript.Menu));
         Row(scene, panel, "More games", MoreGamesKey, grey, ref y).Bind(small, nameof(Menus.Pause.gameaa));
         Row(scene, panel, "Quit game", ExitKey, grey, ref y).Bind(small, nameof(Menus.Pause.exit));
-        Ui.Label(scene, panel, "PauseHint", "Esc to continue", new Vector2(0.5f, 1), new Vector2(340, 30), new Vector2(0, -24), fontSize: 18, color: new Color(1, 1, 1, 0.6f));
+        Ui.Label(scene, panel, "PauseHint", "Esc to continue", new Vector2(0.5f, 1), new Vector2(340, 30), new Vector2(0, -24), fontSize: 20, color: new Color(1, 1, 1, 0.6f));
         return pause;
     }
 
@@ -158,7 +158,7 @@ public static class MenusPlacement
     static Button Promoted(Scene scene, SceneObject panel, string name, string line, string key, Color color, float y)
     {
         var b = Ui.Button(scene, panel, name.Replace(" ", ""), name, new Vector2(0.5f, 0), new Vector2(240, 120), new Vector2(0, y), key, 28, color);
-        Ui.Label(scene, b.Object, name.Replace(" ", "") + "Line", line, new Vector2(0.5f, 1), new Vector2(230, 30), new Vector2(0, -20), fontSize: 17, color: new Color(1, 1, 1, 0.85f));
+        Ui.Label(scene, b.Object, name.Replace(" ", "") + "Line", line, new Vector2(0.5f, 1), new Vector2(230, 30), new Vector2(0, -20), fontSize: 20, color: new Color(1, 1, 1, 0.85f));
         return b;
     }
 
@@ -166,9 +166,9 @@ public static class MenusPlacement
     public static Aspect_ratio PlaceAspect(Scene scene)
     {
         var o = scene.Create("AspectRatio");
-        var wide = Strip(scene, o, "Panel_18_9", new Vector2(760, 28), "Esc pause  ·  F5 window mode  ·  F9 screenshot  ·  F7 watch an ad");
-        var medium = Strip(scene, o, "Panel_16_9", new Vector2(560, 28), "Esc pause  ·  F5 window  ·  F9 screenshot");
-        var narrow = Strip(scene, o, "Panel_4_3", new Vector2(360, 28), "Esc pause  ·  F5  ·  F9");
+        var wide = Strip(scene, o, "Panel_18_9", new Vector2(800, 30), "Esc pause  ·  F5 window mode  ·  F9 screenshot  ·  F7 watch an ad");
+        var medium = Strip(scene, o, "Panel_16_9", new Vector2(600, 30), "Esc pause  ·  F5 window  ·  F9 screenshot");
+        var narrow = Strip(scene, o, "Panel_4_3", new Vector2(400, 30), "Esc pause  ·  F5  ·  F9");
         var ratio = o.AddComponent<Aspect_ratio>(a => { a.panel_18_9 = wide; a.panel_16_9 = medium; a.panel_4_3 = narrow; });
         o.AddComponent<FirstFrameCall>().Bind(ratio, nameof(Aspect_ratio.On_panel));
         return ratio;
@@ -177,7 +177,7 @@ public static class MenusPlacement
     static SceneObject Strip(Scene scene, SceneObject parent, string name, Vector2 size, string text)
     {
         var strip = Ui.Element(scene, parent, name, new Vector2(0.5f, 1), size, new Vector2(0, -14));
-        Ui.Text(strip, text, 16, new Color(1, 1, 1, 0.7f));
+        Ui.Text(strip, text, 20, new Color(1, 1, 1, 0.7f));
         strip.SetActive(false);
         return strip;
     }

@@ -11,7 +11,7 @@ public static class HouseAds
     {
         var device = world.Device;
         if (device.PrimaryAds is not null && device.SecondaryAds is not null) return;
-        var settings = SettingsFile.Load<HouseAdSettings>(world.Data, HouseAdSettings.FileName, world.Log).Checked();
+        var settings = SettingsFile.Load(world.Data, HouseAdSettings.FileName, world.Log, HouseAdSettingsJson.Default.HouseAdSettings).Checked();
         Install(world, settings);
     }
 

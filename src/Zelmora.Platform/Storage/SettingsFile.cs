@@ -1,18 +1,17 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Zelmora.Platform.Logging;
 
 namespace Zelmora.Platform.Storage;
 
-/// <summary>A small settings record kept as its own JSON file in the data directory: read with defaults, written atomically.</summary>
+/// <summary>A small settings record kept as its own JSON file in the data directory: read with defaults, written atomically. Types come with generated JSON metadata, so no reflection runs.</summary>
 public static class SettingsFile
 {
     /// <summary>Files larger than this are not settings: they are refused rather than read.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    static readonly JsonSerializerOptions options = new() { WriteIndented = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Reads the file, or gives defaults when it is absent. A file that cannot be read is logged, set aside and replaced by defaults.</summary>
-    public static T Load<T>(DataDirectory data, string fileName, GameLog log) where T : class, new()
+    public static T Load<T>(DataDirectory data, string fileName, GameLog log, JsonTypeInfo<T> type) where T : class, new()
     {
         var path = data.FileIn(fileName);
         if (Directory.Exists(path))
@@ -30,7 +29,7 @@ public static class SettingsFile
         try
         {
             var bytes = StoredFile.TryRead(path, MaxBytes, out var problem) ?? throw new FormatException(problem ?? "it could not be read");
-            return JsonSerializer.Deserialize<T>(bytes, options) ?? throw new FormatException("it holds no settings");
+            return JsonSerializer.Deserialize(bytes, type) ?? throw new FormatException("it holds no settings");
         }
         catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -43,12 +42,12 @@ public static class SettingsFile
     }
 
     /// <summary>Writes the settings atomically; a failure is logged and false returned.</summary>
-    public static bool Save<T>(DataDirectory data, string fileName, T value, GameLog log) where T : class
+    public static bool Save<T>(DataDirectory data, string fileName, T value, GameLog log, JsonTypeInfo<T> type) where T : class
     {
         var path = data.FileIn(fileName);
         try
         {
-            DataDirectory.WriteAtomicPath(path, JsonSerializer.SerializeToUtf8Bytes(value, options));
+            DataDirectory.WriteAtomicPath(path, JsonSerializer.SerializeToUtf8Bytes(value, type));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
