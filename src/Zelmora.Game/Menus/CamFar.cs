@@ -1,4 +1,5 @@
 using Zelmora.Platform.Interface;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Objects;
 
 namespace Zelmora.Game.Menus;

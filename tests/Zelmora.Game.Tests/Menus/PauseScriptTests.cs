@@ -3,6 +3,7 @@ using Zelmora.Game.Menus;
 using Zelmora.Game.Progress;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Objects;
 
 namespace Zelmora.Tests.Game.Menus;
