@@ -54,6 +54,13 @@ public class SettingsPanel : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        // The scene's game control may have been made after this panel and taken up its own mode: the player's wins.
+        Apply();
+    }
+
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         // F5 changes the window behind the panel's back; its line follows.
@@ -113,7 +120,7 @@ public class SettingsPanel : Behaviour
         Audio.MasterVolume = settings.MasterVolume;
         Input.LookSensitivity = settings.MouseSensitivity;
         Input.InvertLook = settings.InvertLook;
-        if (GameControl.Instance is { IsDestroyed: false } control) control.SetMode(settings.ControlMode);
+        if (GameControl.Of(World) is { } control) control.SetMode(settings.ControlMode);
         else Input.ControlMode = (Platform.Input.ControlMode)settings.ControlMode;
     }
 

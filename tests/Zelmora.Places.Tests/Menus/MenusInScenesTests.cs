@@ -56,6 +56,19 @@ public class MenusInScenesTests
     }
 
     [Fact]
+    public void The_players_settings_file_sets_the_control_mode_of_a_gameplay_scene_over_its_own_default()
+    {
+        using var h = World();
+        File.WriteAllText(Path.Combine(h.DataPath, GameSettings.FileName), """{ "ControlMode": 2, "MasterVolume": 0.4, "InvertLook": true }""");
+        h.Load("Tir");
+        h.Step(3);
+        Assert.Equal(Zelmora.Platform.Input.ControlMode.Touch, h.World.Input.ControlMode);
+        Assert.Equal(2, Zelmora.Kits.Traffic.GameControl.Of(h.World)!.ControlMode);
+        Assert.Equal(0.4f, h.World.Audio.MasterVolume, 3);
+        Assert.True(h.World.Input.InvertLook);
+    }
+
+    [Fact]
     public void The_menu_offers_its_pages_share_and_quit_and_the_city_menu_button_comes_back_to_it()
     {
         using var h = World();

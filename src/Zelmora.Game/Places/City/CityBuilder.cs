@@ -26,6 +26,7 @@ public static class CityBuilder
         VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        Police.PolicePlacement.Place,
         static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
         static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
