@@ -9,6 +9,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Vehicles;
 
 namespace Zelmora.Game.Places.City;
 
@@ -99,6 +100,7 @@ public static class CityBuilder
         StaticMeshes(ground, "Roads", geometry.Roads, lit: true, Layers.Ground);
         var water = StaticMeshes(scene.Create("Lake"), "Water", geometry.Water, lit: true, Layers.Water);
         water.Layer = Layers.Water;
+        WaterSurface.Add(scene, "LakeSurface", new Vector3(geometry.Layout.LakeCenter.X, geometry.Layout.WaterLevel, geometry.Layout.LakeCenter.Y), geometry.Layout.LakeRadii * 2f);
         foreach (var plaza in geometry.Layout.Plazas)
         {
             var o = ground.CreateChild("Plaza");
