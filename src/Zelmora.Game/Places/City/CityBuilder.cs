@@ -28,6 +28,9 @@ public static class CityBuilder
         ProgressPlacement.Place,
         HudPlacement.Place,
         Police.PolicePlacement.Place,
+        Missions.MissionPlacement.Place,
+        static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
+        static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
