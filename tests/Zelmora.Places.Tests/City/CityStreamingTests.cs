@@ -6,18 +6,13 @@ using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityStreamingTests
 {
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open(frames: 0);
 
     static List<string> LoadedAreas(HeadlessWorld h)
     {

@@ -26,6 +26,8 @@ public static class CityBuilder
         VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        Police.PolicePlacement.Place,
+        Missions.MissionPlacement.Place,
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
