@@ -108,9 +108,11 @@ internal sealed class DeviceInput : IDisposable
         if (samples < 3) samples++;
         var mx = delta.X * MouseSensitivity;
         var my = -delta.Y * MouseSensitivity;
-        float cx = 0, cy = 0;
+        float cx = 0, cy = 0, lift = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
+            // The shoulder buttons work a helicopter's collective.
+            lift = (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
@@ -133,6 +135,7 @@ internal sealed class DeviceInput : IDisposable
         // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
         input.SetAxis("Camera X", cx);
         input.SetAxis("Camera Y", cy);
+        input.SetAxis("Lift", lift);
     }
 
     static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;

@@ -27,6 +27,7 @@ public static class CityBuilder
         ProgressPlacement.Place,
         HudPlacement.Place,
         Police.PolicePlacement.Place,
+        Missions.MissionPlacement.Place,
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
