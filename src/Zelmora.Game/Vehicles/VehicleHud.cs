@@ -45,7 +45,7 @@ public static class VehicleHud
     /// <summary>The garage button at the left edge, and its panel with the four call buttons (hidden until opened).</summary>
     public static (Button button, SceneObject panel, Button[] calls) Garage(Scene scene)
     {
-        var button = Ui.Button(scene, null, "GarageButton", "Garage", new Vector2(0, 0.5f), new Vector2(150, 52), new Vector2(95, -40), GarageKey, color: new Color(0.2f, 0.5f, 0.35f, 0.95f));
+        var button = Ui.Button(scene, null, "GarageButton", "Garage", new Vector2(0, 0.5f), new Vector2(150, 52), new Vector2(150, -40), GarageKey, color: new Color(0.2f, 0.5f, 0.35f, 0.95f));
         var panel = Ui.Panel(scene, null, "GaragePanel", new Vector2(0.5f, 0.5f), new Vector2(460, 330));
         Ui.Label(scene, panel, "GarageTitle", "Garage: call a vehicle", new Vector2(0.5f, 0), new Vector2(440, 50), new Vector2(0, 36), fontSize: 28);
         string[] names = ["Car 1", "Car 2", "Jet car", "Helicopter"];

@@ -115,7 +115,7 @@ public static class VehiclePlacement
         model.AddComponent<ModelRenderer>(r => { r.Kind = ModelKind.Person; r.Color = new Color(0.15f, 0.45f, 0.75f); r.SecondaryColor = new Color(0.12f, 0.12f, 0.14f); });
         model.SetActive(false);
         var getIn = VehicleHud.Action(scene, "JetCarGetIn", "Board the jet car");
-        var getOut = VehicleHud.Action(scene, "JetCarGetOut", "Leave the jet car");
+        var getOut = VehicleHud.Action(scene, "JetCarGetOut", "Leave the jet car", up: 70);
         var panel = VehicleHud.Controls(scene, "JetCarPanel", "W/S thrust   A/D turn");
         var camera = site.Camera;
         camera.AddComponent<HovercraftCamera>(c => { c.Target = root; c.Enabled = false; });
@@ -157,7 +157,7 @@ public static class VehiclePlacement
         var beacon = root.CreateChild("HeliBeacon", new Vector3(0, 2.4f, -3.6f));
         beacon.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Sphere; r.Size = new Vector3(0.25f); r.Color = new Color(1f, 0.1f, 0.1f); r.Lit = false; });
         var getIn = VehicleHud.Action(scene, "HeliGetIn", "Board the helicopter");
-        var getOut = VehicleHud.Action(scene, "HeliGetOut", "Leave the helicopter");
+        var getOut = VehicleHud.Action(scene, "HeliGetOut", "Leave the helicopter", up: 70);
         var panel = VehicleHud.Controls(scene, "HeliPanel", "Space up  Shift down  W/S pitch  A/D turn");
         panel.SetActive(false);
         var camera = site.Camera;

@@ -98,7 +98,7 @@ public static class VehicleStands
     static RideVehicle AddRide(Scene scene, CitySite site, SceneObject vehicle, VehicleFacts facts, string name, bool offerIn, ChangeCamera? change)
     {
         var getIn = VehicleHud.Action(scene, name + "GetIn", "Ride the " + name.ToLowerInvariant());
-        var getOff = VehicleHud.Action(scene, name + "GetOff", "Get off");
+        var getOff = VehicleHud.Action(scene, name + "GetOff", "Get off", up: 70);
         var ride = vehicle.AddComponent<RideVehicle>(r =>
         {
             r.vehicle = vehicle;
