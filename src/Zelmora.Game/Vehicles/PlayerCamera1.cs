@@ -53,7 +53,10 @@ public class PlayerCamera1 : CameraBehaviour
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
-        if (Scenes.ActiveSceneName == "City" && SaveSystem.instance is { saved: true } save && target is not null)
+        // When the on-foot camera beside it follows the same character, the arrival is its to put back: turned round by 180
+        // after it, the player would arrive facing the door.
+        var shared = GetComponent<PlayerCamera>() is { } foot && foot.Target == target;
+        if (!shared && Scenes.ActiveSceneName == "City" && SaveSystem.instance is { saved: true } save && target is not null)
         {
             // Pitch and roll are the camera's rotation components read as degrees, as the arrival has always done.
             var c = Transform.Rotation;
