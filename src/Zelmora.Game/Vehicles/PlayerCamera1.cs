@@ -68,7 +68,8 @@ public class PlayerCamera1 : CameraBehaviour
         Screen.CursorVisible = visibleMouseCursor;
         var e = Transform.EulerAngles;
         x = e.Y;
-        y = e.X;
+        // Read as a signed pitch: a camera looking up at 40 degrees is at -40, not 320, which the limits would turn into looking down.
+        y = e.X > 180 ? e.X - 360 : e.X;
     }
 
     /// <inheritdoc />
