@@ -24,9 +24,9 @@ public static class CityBuilder
     [
         WorldPlacement.Place,
         CityLife.Place,
-        VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        VehiclePlacement.Place,
         Police.PolicePlacement.Place,
         Missions.MissionPlacement.Place,
         static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
