@@ -184,6 +184,7 @@ public sealed class GameWorld : IDisposable
         {
             lockCheckedAt = Time.RealNow;
             DataLock.Check(Log);
+            Log.ReattachFile();
         }
     }
 
