@@ -146,13 +146,29 @@ public sealed class NavAgent : Behaviour
         for (var i = corner; i < corners.Count - 1; i++) remaining += Flat(corners[i + 1] - corners[i]).Length();
         RemainingDistance = remaining;
         var left = remaining - StoppingDistance;
-        if (left <= 0.02f) return Vector3.Zero;
+        if (left <= 0.02f || Crowded(pos, corners[^1])) return Vector3.Zero;
         var dir = Flat(corners[corner] - pos);
         var len = dir.Length();
         if (len < 1e-4f) return Vector3.Zero;
         // Arrives rather than overshoots: no faster than it can still stop from.
         var speed = MathF.Min(Speed, MathF.Sqrt(2 * Acceleration * left));
         return dir / len * speed;
+    }
+
+    // Near the goal with another agent already standing on it, this one has arrived too; pressing on would only push.
+    bool Crowded(Vector3 pos, Vector3 goal)
+    {
+        if (joined is null) return false;
+        var agents = joined.agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var o = agents[i];
+            if (o == this) continue;
+            var room = Radius + o.Radius;
+            var op = o.Transform.Position;
+            if (Flat(op - goal).Length() < room && Flat(pos - goal).Length() < room * 1.6f && Flat(pos - op).Length() < room * 1.3f) return true;
+        }
+        return false;
     }
 
     Vector3 Separation(Vector3 pos)
