@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render or player.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player or window.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -22,8 +22,10 @@ public static class Program
                 return Render.RenderBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
+            case "window":
+                return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, window.");
                 return 2;
         }
     }

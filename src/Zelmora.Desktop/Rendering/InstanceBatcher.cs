@@ -13,8 +13,9 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
     const int MaxSides = 24;
     const int MaxRings = 16;
 
+    /// <summary>What the GPU gets for each instance.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    struct Instance
+    internal struct Instance
     {
         public Matrix4x4 World;
         public uint Color;
@@ -49,6 +50,12 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         box = Make(UnitShape.Box, 0);
         plane = Make(UnitShape.Plane, 0);
     }
+
+    /// <summary>Sees each instanced draw, for benchmarks.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
+    /// <summary>Triangles of the instances drawn since the last <see cref="Begin"/>.</summary>
+    public long Triangles { get; private set; }
 
     /// <summary>Instances drawn in the last frame.</summary>
     public int InstanceCount { get; private set; }
@@ -99,6 +106,7 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         viewProjGl = Matrix4x4.Transpose(viewProjection);
         InstanceCount = 0;
         DrawCalls = 0;
+        Triangles = 0;
         submitTicks = 0;
         for (var i = 0; i < used.Count; i++) used[i].Count = 0;
     }
@@ -149,6 +157,8 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         submitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        Recorder?.Instances(k.Mesh.Mesh, k.Items.AsSpan(0, k.Count));
+        Triangles += (long)k.Mesh.Mesh.TriangleCount * k.Count;
         InstanceCount += k.Count;
         DrawCalls++;
         k.Count = 0;

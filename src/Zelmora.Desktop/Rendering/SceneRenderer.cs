@@ -68,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Frustum frustum;
     Matrix4x4 viewProjection;
     long prepTicks, submitTicks;
+    IDrawRecorder? recorder;
 
     public SceneRenderer()
     {
@@ -103,6 +104,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices of the static meshes drawn in the last frame.</summary>
     public long StaticVerticesDrawn { get; private set; }
 
+    /// <summary>Triangles sent to the driver in the last frame: static, streamed and instanced.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>Sees every draw of the scene, for benchmarks that replay it.</summary>
+    public IDrawRecorder? Recorder
+    {
+        get => recorder;
+        set { recorder = value; instances.Recorder = value; }
+    }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -120,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         prepTicks = submitTicks = 0;
         DrawCalls = 0;
+        TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
         RebuildStatic(drawn);
         var cam = drawn.MainCamera();
@@ -137,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         viewProjection = view * proj;
         frustum = Frustum.From(viewProjection);
+        recorder?.Begin(view, proj);
 
         Raylib.ClearBackground(ToR(cam.Background));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToR(cam.SkyTop), ToR(cam.Background));
@@ -164,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instances.End();
         submitTicks += instances.SubmitTicks;
         DrawCalls += instances.DrawCalls;
+        TrianglesDrawn += instances.Triangles;
         // Batches sent along the way are the driver's time, not ours.
         prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
@@ -239,9 +253,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < visibleCount; i++)
         {
             StaticVerticesDrawn += visible[i].Mesh.VertexCount;
+            TrianglesDrawn += visible[i].Mesh.TriangleCount;
             var t0 = Stopwatch.GetTimestamp();
             Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
             submitTicks += Stopwatch.GetTimestamp() - t0;
+            recorder?.Mesh(visible[i].Mesh);
             DrawCalls++;
         }
     }
@@ -360,7 +376,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = dynamicPool[dynamicUsed++].Refill(w);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
+        TrianglesDrawn += mesh.TriangleCount;
         submitTicks += Stopwatch.GetTimestamp() - t0;
+        recorder?.Mesh(mesh);
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
