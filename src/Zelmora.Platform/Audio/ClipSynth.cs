@@ -23,6 +23,7 @@ public static class ClipSynth
             SoundClips.Shot => Noise(0.3f, rng, 0.05f, 0f),
             SoundClips.Footsteps => Steps(1.0f, rng),
             SoundClips.Ambient => Ambient(3.0f, rng),
+            SoundClips.Growl => Growl(2.0f, rng),
             _ => throw new ArgumentException($"There is no clip named '{clip}'.", nameof(clip)),
         };
         var o = new short[s.Length];
@@ -42,11 +43,12 @@ public static class ClipSynth
         SoundClips.Impact => 0.45f,
         SoundClips.Shot => 0.3f,
         SoundClips.Ambient => 3.0f,
+        SoundClips.Growl => 2.0f,
         _ => float.PositiveInfinity,
     };
 
     /// <summary>Whether the clip is made to loop.</summary>
-    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient;
+    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient or SoundClips.Growl;
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
@@ -162,6 +164,24 @@ public static class ClipSynth
             lp2 += (lp - lp2) * 0.05f;
             var swell = 0.6f + 0.4f * MathF.Sin(MathF.Tau * t / seconds);
             b[i] = 0.6f * lp2 * swell * 4f;
+        }
+        return b;
+    }
+
+    // A throaty rumble: a low buzz whose pitch and loudness swell twice in the loop, roughened by filtered noise.
+    static float[] Growl(float seconds, Random rng)
+    {
+        var b = Buffer(seconds);
+        var lp = 0f;
+        var ph = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var swell = MathF.Pow(MathF.Sin(MathF.PI * 2f * t / seconds), 2);
+            ph += MathF.Tau * (70f + 25f * swell) / SampleRate;
+            lp += ((float)(rng.NextDouble() * 2 - 1) - lp) * 0.12f;
+            var buzz = MathF.Sin(ph) + 0.5f * MathF.Sin(2 * ph) + 0.25f * MathF.Sign(MathF.Sin(3 * ph));
+            b[i] = (0.15f + 0.55f * swell) * (0.45f * buzz * (0.7f + 0.6f * lp) + 0.25f * lp);
         }
         return b;
     }

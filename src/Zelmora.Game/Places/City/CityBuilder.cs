@@ -27,6 +27,7 @@ public static class CityBuilder
     [
         static (scene, site) => CityLife.Place(scene, site.Layout, site.Player, site.Camera),
         static (scene, site) => Minimap.Create(scene, site.Layout, site.Player),
+        Activities.ActivityPlacement.Place,
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
