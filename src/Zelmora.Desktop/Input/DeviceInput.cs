@@ -61,9 +61,11 @@ internal sealed class DeviceInput
         if (samples < 3) samples++;
         var mx = delta.X * MouseSensitivity;
         var my = -delta.Y * MouseSensitivity;
-        float cx = 0, cy = 0;
+        float cx = 0, cy = 0, fire = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
+            // The right trigger or bumper pulls a gun's trigger.
+            fire = MathF.Max(Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))), Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f);
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
@@ -83,6 +85,7 @@ internal sealed class DeviceInput
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
         input.SetAxis("Mouse X", mx);
         input.SetAxis("Mouse Y", my);
+        input.SetAxis("Fire", fire);
         // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
         input.SetAxis("Camera X", cx);
         input.SetAxis("Camera Y", cy);

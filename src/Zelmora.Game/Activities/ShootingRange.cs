@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelmora.Game.Places;
 using Zelmora.Game.Progress;
 using Zelmora.Kits.Shooting;
+using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Effects;
 using Zelmora.Platform.Interface;
@@ -28,6 +29,9 @@ internal static class ShootingRange
         var i = 0;
         foreach (var at in TirScene.Targets) Target(scene, i++, at, wallet, sparks, dust);
         Gun(scene, player);
+        // Over the right shoulder and nearly level, so the crosshair clears the player and lies on the targets.
+        var cam = scene.World.Objects.FindWithTag(Tags.MainCamera)?.GetComponent<PlayerCamera>();
+        if (cam is not null) { cam.ShoulderOffset = 0.8f; cam.Distance = 3.2f; cam.Pitch = 2f; cam.LookHeight = 1.7f; }
     }
 
     static SceneObject Wallet(Scene scene)
@@ -60,14 +64,16 @@ internal static class ShootingRange
 
     static void Gun(Scene scene, SceneObject player)
     {
-        var rifle = player.CreateChild("Rifle", new Vector3(0.26f, 1.3f, 0.32f));
+        var rifle = player.CreateChild("Rifle", new Vector3(0.3f, 1.36f, 0.38f));
         rifle.Layer = Layers.IgnoreRays;
-        rifle.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.07f, 0.13f, 0.62f); m.Color = Color.FromBytes(45, 40, 36); });
-        var stock = rifle.CreateChild("Stock", new Vector3(0, -0.04f, -0.36f));
-        stock.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.06f, 0.14f, 0.22f); m.Color = Color.FromBytes(110, 72, 40); });
-        var barrel = rifle.CreateChild("Barrel", new Vector3(0, 0.03f, 0.5f));
-        barrel.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Box; m.Size = new Vector3(0.035f, 0.035f, 0.42f); m.Color = Color.FromBytes(30, 30, 32); });
-        var muzzle = rifle.CreateChild("Muzzle", new Vector3(0, 0.03f, 0.74f));
+        rifle.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.08f, 0.15f, 0.7f); m.Color = Color.FromBytes(45, 40, 36); });
+        var stock = rifle.CreateChild("Stock", new Vector3(0, -0.04f, -0.42f));
+        stock.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.07f, 0.17f, 0.26f); m.Color = Color.FromBytes(120, 78, 42); });
+        var grip = rifle.CreateChild("Grip", new Vector3(0, -0.14f, -0.08f));
+        grip.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.06f, 0.16f, 0.07f); m.Color = Color.FromBytes(120, 78, 42); });
+        var barrel = rifle.CreateChild("Barrel", new Vector3(0, 0.03f, 0.58f));
+        barrel.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.04f, 0.04f, 0.46f); m.Color = Color.FromBytes(30, 30, 32); });
+        var muzzle = rifle.CreateChild("Muzzle", new Vector3(0, 0.03f, 0.82f));
         var flash = muzzle.CreateChild("MuzzleFlash", new Vector3(0, 0, 0.08f));
         flash.AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.16f, 0.16f, 0.22f); m.Color = new Color(1f, 0.8f, 0.3f); m.Lit = false; });
         rifle.AddComponent<AudioSource>(a => { a.Clip = SoundClips.Shot; a.Volume = 0.8f; });

@@ -138,7 +138,8 @@ public sealed class Weapon : Behaviour
         var pressed = axisDown && (!wasAxisDown || cooldown <= 0);
         wasAxisDown = axisDown;
         if (FireKey.Length > 0 && Input.GetKey(FireKey)) pressed = true;
-        if (FireWithPointer && Input.PointerHeld && !Screen.Interface.PointerOverInterface && (Input.PointerPressed || cooldown <= 0)) pressed = true;
+        // A click shorter than a frame is latched as a press without a hold, and still fires.
+        if (FireWithPointer && !Screen.Interface.PointerOverInterface && (Input.PointerPressed || (Input.PointerHeld && cooldown <= 0))) pressed = true;
         return pressed && !Time.Scale.Equals(0f);
     }
 

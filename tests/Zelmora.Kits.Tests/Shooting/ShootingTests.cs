@@ -132,8 +132,8 @@ public class ShootingTests
         using var r = new Range();
         var input = r.H.World.Input;
         input.SetPointer(new Vector2(640, 360));
+        // A click quicker than a frame: down and up before the frame samples them.
         input.PressPointer();
-        r.H.Step();
         input.ReleasePointer();
         r.H.Step();
         Assert.Equal(1, r.Gun.ShotsFired);
