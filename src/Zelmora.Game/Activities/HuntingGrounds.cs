@@ -87,7 +87,9 @@ internal static class HuntingGrounds
         var second = k.Second;
         o.AddComponent<ModelRenderer>(m => { m.Kind = k.Model; m.Color = fur; m.SecondaryColor = second; });
         var body = k.Body;
-        o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = body + new Vector3(0.3f, 0, 0.3f); c.Center = new Vector3(0, body.Y * 0.5f, 0); });
+        // Taller than a boar's back: a blow at a standing person's hand height still lands on the animal below it.
+        var reach = new Vector3(body.X + 0.3f, MathF.Max(body.Y, 1.7f), body.Z + 0.3f);
+        o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = reach; c.Center = new Vector3(0, reach.Y * 0.5f, 0); });
         var speed = k.Speed;
         o.AddComponent<NavAgent>(a => { a.Surface = surface; a.Speed = speed; a.StoppingDistance = 1.4f; a.Radius = body.Z * 0.45f; a.Acceleration = 14f; });
         return o;
