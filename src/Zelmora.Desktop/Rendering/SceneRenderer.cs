@@ -134,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
         RebuildStatic(drawn);
-        var cam = drawn.MainCamera();
+        var cam = world.Screen.MainCamera;
         if (cam is null)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));

@@ -16,7 +16,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     static bool open;
     readonly DesktopOptions options;
-    readonly DeviceInput devices = new();
+    DeviceInput? devices;
     SceneRenderer? scene;
     InterfaceRenderer? ui;
     AudioOutput? audio;
@@ -104,7 +104,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var fps = options.FrameRate ?? World.Time.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
         SyncScreen();
-        if (options.DeviceInput) devices.Sample(World.Input);
+        if (options.DeviceInput) (devices ??= new DeviceInput()).Sample(World.Input);
         var now = Stopwatch.GetTimestamp();
         var dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
         if (Frames == 0 && options.FixedFrameTime <= 0) dt = 1f / 60f;
@@ -264,6 +264,8 @@ internal sealed unsafe class GameWindow : IDisposable
         ui?.Dispose();
         scene?.Dispose();
         audio = null; ui = null; scene = null;
+        devices?.Dispose();
+        devices = null;
         if (open) { Raylib.CloseWindow(); open = false; }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.World;
+using Zelmora.Kits.Character;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
@@ -39,6 +40,9 @@ internal static class HuntingGrounds
     public static void Place(Scene scene, CityLayout city, SceneObject player)
     {
         var udar = player.AddComponent<Udar>();
+        // A click or the gamepad's strike button opens the strike window too, not only the on-screen button.
+        var walker = player.GetComponent<WalkingCharacter>();
+        if (walker is not null) walker.StrikeHandler = udar.udar;
         var controls = scene.World.Objects.FindByName("PlayerControls");
         var surface = scene.Create("ForestNavigation").AddComponent<NavigationSurface>(s => s.Settings = new NavGridSettings { Min = ChaseMin, Max = ChaseMax });
         var (slider, bar) = Indicator(scene);

@@ -2,7 +2,8 @@ using System.Numerics;
 using Zelmora.Game.Places;
 using Zelmora.Game.Progress;
 using Zelmora.Kits.Shooting;
-using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Character;
+using Zelmora.Kits.Cameras;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Effects;
 using Zelmora.Platform.Interface;
@@ -83,5 +84,8 @@ internal static class ShootingRange
             bars[k] = Ui.Image(scene, null, "Crosshair" + k, new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), sizes[k]).Object.GetComponent<RectLayout>();
         Ui.Image(scene, null, "CrosshairDot", new Color(1f, 0.3f, 0.25f, 0.95f), new Vector2(0.5f, 0.5f), new Vector2(3, 3));
         rifle.AddComponent<Weapon>(w => { w.Holder = player; w.Muzzle = muzzle; w.Flash = flash; w.CrosshairBars = bars; });
+        // Here a click pulls the trigger; it must not throw a punch as well.
+        var walker = player.GetComponent<WalkingCharacter>();
+        if (walker is not null) walker.StrikeOnClick = false;
     }
 }

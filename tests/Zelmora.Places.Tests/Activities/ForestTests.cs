@@ -2,9 +2,10 @@ using System.Numerics;
 using Xunit.Abstractions;
 using Zelmora.Game.Activities;
 using Zelmora.Game.Places;
-using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Cameras;
 using Zelmora.Platform;
 using Zelmora.Platform.Animation;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
@@ -121,6 +122,24 @@ public class ForestTests(ITestOutputHelper output)
         Assert.True(fist.GetComponent<Collider>()!.Enabled);
         h.RunFor(1f);
         Assert.False(fist.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_left_click_or_the_strike_button_of_a_gamepad_opens_the_strike_window()
+    {
+        using var h = City();
+        var udar = h.World.Objects.FindWithTag("Player")!.GetComponent<Udar>()!;
+        h.World.Input.SetPointer(new Vector2(640, 300));
+        h.World.Input.PressPointer();
+        h.World.Input.ReleasePointer();
+        h.Step();
+        Assert.True(udar.har);
+        h.RunFor(1.1f);
+        Assert.False(udar.har);
+        h.World.Input.Press(InputState.StrikeButton);
+        h.Step();
+        h.World.Input.Release(InputState.StrikeButton);
+        Assert.True(udar.har);
     }
 
     [Theory]
