@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player or window.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, window or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -20,12 +20,14 @@ public static class Program
                 return City.CityCrossingBench.Run(rest);
             case "render":
                 return Render.RenderBench.Run(rest);
+            case "forest":
+                return Navigation.ForestPathBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, window, forest.");
                 return 2;
         }
     }
