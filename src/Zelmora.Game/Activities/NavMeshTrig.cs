@@ -47,7 +47,7 @@ public class NavMeshTrig : Behaviour
     /// <inheritdoc />
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != "Player" || Gone()) return;
         anim?.SetBool("run", true);
         ind = 1;
         if (source is not null) source.Enabled = true;
@@ -65,7 +65,7 @@ public class NavMeshTrig : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (player is null || kendani is null) return;
+        if (player is null || Gone()) return;
         if (ind == 1) agent?.SetDestination(player.Transform.Position);
         if (Distance() < 3)
         {
@@ -95,6 +95,9 @@ public class NavMeshTrig : Behaviour
             StartRoutine(audio());
         }
     }
+
+    // An animal killed on an earlier visit is destroyed as the scene starts; its zone must not growl or attack from where it stood.
+    bool Gone() => kendani is null || kendani.IsDestroyed;
 
     float Distance() => System.Numerics.Vector3.Distance(player!.Transform.Position, kendani!.Transform.Position);
 

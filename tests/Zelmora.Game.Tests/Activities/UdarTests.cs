@@ -135,6 +135,34 @@ public class UdarTests
     }
 
     [Fact]
+    public void The_zone_of_an_animal_removed_at_start_neither_chases_nor_attacks()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelmora-hunt-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new HuntFixture(dir))
+            {
+                f.Udar.udar();
+                f.Touch("wolf");
+                f.H.Step();
+            }
+            using var again = new HuntFixture(dir);
+            again.H.Step();
+            var zone = again.Zones["wolf"];
+            // The zone was not the one the kill turned off: it is a new scene's, still active, around an empty spot.
+            Assert.True(zone.ActiveSelf);
+            again.Player.Transform.Position = zone.Transform.Position + new System.Numerics.Vector3(1, 0, 0);
+            again.H.SendTriggerStay(zone.GetComponent<Zelmora.Platform.Physics.SphereCollider>()!, again.Body);
+            again.H.RunFor(12f);
+            Assert.Equal(0, again.Chase("wolf").ind);
+            Assert.False(again.Slider.ActiveSelf);
+            Assert.False(again.Loss.ActiveSelf);
+            Assert.False(zone.GetComponent<Zelmora.Platform.Audio.AudioSource>()!.Enabled);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void One_flag_removes_only_its_animal()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zelmora-hunt-" + Guid.NewGuid().ToString("N"));
