@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, window or forest.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, window or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -24,10 +24,12 @@ public static class Program
                 return Navigation.ForestPathBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
+            case "pause":
+                return Frame.PauseBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, window, forest.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, window, forest.");
                 return 2;
         }
     }

@@ -21,6 +21,7 @@ internal sealed class DeviceInput : IDisposable
 
     /// <summary>What each gamepad button presses, for the controls table.</summary>
     public static IReadOnlyList<(GamepadButton Button, string Name)> GamepadMap => gamepadMap;
+
     readonly RawPointerPresses rawPresses = new();
     Vector2 lastPointer;
     int olderPresses;
@@ -107,11 +108,13 @@ internal sealed class DeviceInput : IDisposable
         if (samples < 3) samples++;
         var mx = delta.X * MouseSensitivity;
         var my = -delta.Y * MouseSensitivity;
-        float cx = 0, cy = 0, fire = 0;
+        float cx = 0, cy = 0, lift = 0, fire = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
-            // The right trigger or bumper pulls a gun's trigger.
-            fire = MathF.Max(Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))), Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f);
+            // The shoulder buttons work a helicopter's collective.
+            lift = (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
+            // The right trigger pulls a gun's trigger.
+            fire = Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
@@ -135,6 +138,7 @@ internal sealed class DeviceInput : IDisposable
         // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
         input.SetAxis("Camera X", cx);
         input.SetAxis("Camera Y", cy);
+        input.SetAxis("Lift", lift);
     }
 
     static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;

@@ -171,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dynamicWriter.Clear();
         instances.Begin(viewProjection);
         WriteMovable(drawn);
-        WriteModels(drawn, world.Time.Delta, (float)world.Time.Now);
+        WriteModels(drawn, (float)world.Time.Now);
         WriteParticles(drawn);
         if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
         instances.End();
@@ -414,20 +414,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void WriteModels(DrawList drawn, float dt, float time)
+    void WriteModels(DrawList drawn, float time)
     {
         var list = drawn.Models;
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            m.Advance(dt);
             var t = m.Transform;
             var s = Math.Max(0.01f, m.Scale);
             var world = Matrix4x4.CreateScale(s * t.LossyScale.X, s * t.LossyScale.Y, s * t.LossyScale.Z) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            var e = ModelBuilder.HalfExtents(m.Kind) * s;
+            var model = m.Kind.Definition;
+            var e = model.HalfExtents * s;
             var r = Math.Max(e.X, e.Z);
             if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
-            ModelBuilder.Write(instances, m, world, time);
+            model.Write(instances, m, world, time);
         }
     }
 
@@ -450,11 +450,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var age = p.Age;
         var count = Math.Clamp(p.Count, 1, 400);
         var life = p.Kind == ParticleKind.Dust ? 2.2f : 1.1f;
-        var lit = p.Kind != ParticleKind.Sparks;
+        var lit = p.Kind is not (ParticleKind.Sparks or ParticleKind.Spray);
+        if (p.Kind == ParticleKind.Spray) life = 0.8f;
         var baseColor = p.KindColor;
-        var gravity = p.Kind switch { ParticleKind.Sparks => -9f, ParticleKind.Fountain => -9.8f, _ => 0.3f };
+        var gravity = p.Kind switch { ParticleKind.Sparks => -9f, ParticleKind.Fountain or ParticleKind.Spray => -9.8f, _ => 0.3f };
         var period = p.Duration > 0 ? p.Duration : life;
         var fwd = p.Transform.Forward;
+        var right = p.Transform.Right;
         for (var k = 0; k < count; k++)
         {
             // Each particle is a pure function of its index and the effect's age, so nothing is stored per particle.
@@ -467,11 +469,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ParticleKind.Sparks => new Vector3(h1 - 0.5f, h2 * 0.8f + 0.2f, h3 - 0.5f) * 6f + fwd * 2f,
                 ParticleKind.Fountain => new Vector3((h1 - 0.5f) * 1.2f, 6f + h2 * 2f, (h3 - 0.5f) * 1.2f),
+                ParticleKind.Spray => -fwd * (2f + h1 * 3f) + right * ((h2 - 0.5f) * 5f) + new Vector3(0, 1.2f + h3 * 1.6f, 0),
                 _ => new Vector3((h1 - 0.5f) * 1.5f, 0.4f + h2 * 0.6f, (h3 - 0.5f) * 1.5f),
             };
             var pos = origin + (v * t + new Vector3(0, 0.5f * gravity * t * t, 0)) * p.Scale;
             var fade = 1f - t / life;
-            var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
+            var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, ParticleKind.Spray => 0.14f + t * 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
             var c = p.Kind == ParticleKind.Sparks ? PColor.Lerp(new PColor(1f, 0.95f, 0.7f), baseColor, t / life) : baseColor;
             w.Box(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos), GeometryWriter.Pack(c, lit));
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.World;
 using Zelmora.Kits.Character;
+using Zelmora.Kits.Models;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
@@ -22,7 +23,7 @@ internal static class HuntingGrounds
     /// <summary>The key that also presses the strike button.</summary>
     public const string StrikeKey = "f";
 
-    internal readonly record struct Kind(string Tag, string Name, ModelKind Model, Color Fur, Color Second, float Speed, Vector3 Body, float Zone, Vector2 Home);
+    internal readonly record struct Kind(string Tag, string Name, ModelId Model, Color Fur, Color Second, float Speed, Vector3 Body, float Zone, Vector2 Home);
 
     /// <summary>The eight animals: two of each kind, where each waits in the forest.</summary>
     internal static readonly Kind[] Animals =
@@ -39,6 +40,7 @@ internal static class HuntingGrounds
 
     public static void Place(Scene scene, CityLayout city, SceneObject player)
     {
+        AnimalVoices.Register();
         var udar = player.AddComponent<Udar>();
         // A click or the gamepad's strike button opens the strike window too, not only the on-screen button.
         var walker = player.GetComponent<WalkingCharacter>();
@@ -61,7 +63,7 @@ internal static class HuntingGrounds
             var zone = scene.Create(k.Name + "ChaseZone", at);
             zone.Layer = Layers.Zone;
             zone.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = k.Zone; });
-            zone.AddComponent<AudioSource>(a => { a.Clip = SoundClips.Growl; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.7f; });
+            zone.AddComponent<AudioSource>(a => { a.Clip = AnimalVoices.Growl; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.7f; });
             var animal = animals[i];
             zones[i] = zone.AddComponent<NavMeshTrig>(t => { t.kendani = animal; t.player = player; t.Losspanel = loss; t.MainPanel = controls; t.slider = slider; });
         }

@@ -11,7 +11,7 @@ public sealed record VehicleFacts
     public required string Name { get; init; }
 
     /// <summary>The generated model drawn.</summary>
-    public required ModelKind Model { get; init; }
+    public required ModelId Model { get; init; }
 
     /// <summary>The usual body paint.</summary>
     public Color Paint { get; init; } = new(0.8f, 0.15f, 0.12f);
@@ -42,6 +42,9 @@ public sealed record VehicleFacts
 
     /// <summary>Carries a siren (an audio source with the clip "siren", off until a chase turns it on).</summary>
     public bool Siren { get; init; }
+
+    /// <summary>How it drives on its wheels.</summary>
+    public CarHandling Handling { get; init; } = new();
 
     /// <summary>The wheels, or <see cref="WheelLayout.None"/>.</summary>
     public WheelLayout Wheels { get; init; } = new();

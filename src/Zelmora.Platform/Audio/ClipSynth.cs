@@ -6,9 +6,37 @@ public static class ClipSynth
     /// <summary>The sample rate of every clip.</summary>
     public const int SampleRate = 22050;
 
+    static readonly Dictionary<string, (float Seconds, bool Loops, Func<float[]> Make)> registered = new(StringComparer.Ordinal);
+    static readonly Lock gate = new();
+
+    /// <summary>
+    /// Adds a clip made by a kit (an engine's own note): its length, whether it loops, and a maker of samples from -1 to 1
+    /// at <see cref="SampleRate"/>. Registering a name again keeps the first maker.
+    /// </summary>
+    public static void Register(string clip, float seconds, bool loops, Func<float[]> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(clip);
+        ArgumentNullException.ThrowIfNull(make);
+        if (Array.IndexOf(SoundClips.All, clip) >= 0) throw new ArgumentException($"The clip '{clip}' is one of the built-in clips.", nameof(clip));
+        lock (gate) registered.TryAdd(clip, (seconds, loops, make));
+    }
+
+    /// <summary>Whether a clip of this name can be made.</summary>
+    public static bool Knows(string clip)
+    {
+        if (Array.IndexOf(SoundClips.All, clip) >= 0) return true;
+        lock (gate) return registered.ContainsKey(clip);
+    }
+
+    static bool TryRegistered(string clip, out (float Seconds, bool Loops, Func<float[]> Make) entry)
+    {
+        lock (gate) return registered.TryGetValue(clip, out entry);
+    }
+
     /// <summary>The samples of a named clip; an unknown name is rejected.</summary>
     public static short[] Make(string clip)
     {
+        if (TryRegistered(clip, out var kit)) return ToShorts(kit.Make());
         var rng = new Random(clip.GetHashCode(StringComparison.Ordinal) & 0x7fff);
         float[] s = clip switch
         {
@@ -23,9 +51,13 @@ public static class ClipSynth
             SoundClips.Shot => Noise(0.3f, rng, 0.05f, 0f),
             SoundClips.Footsteps => Steps(1.0f, rng),
             SoundClips.Ambient => Ambient(3.0f, rng),
-            SoundClips.Growl => Growl(2.0f, rng),
             _ => throw new ArgumentException($"There is no clip named '{clip}'.", nameof(clip)),
         };
+        return ToShorts(s);
+    }
+
+    static short[] ToShorts(float[] s)
+    {
         var o = new short[s.Length];
         for (var i = 0; i < s.Length; i++) o[i] = (short)(Math.Clamp(s[i], -1f, 1f) * 30000);
         return o;
@@ -43,12 +75,12 @@ public static class ClipSynth
         SoundClips.Impact => 0.45f,
         SoundClips.Shot => 0.3f,
         SoundClips.Ambient => 3.0f,
-        SoundClips.Growl => 2.0f,
-        _ => float.PositiveInfinity,
+        _ => TryRegistered(clip, out var kit) ? kit.Seconds : float.PositiveInfinity,
     };
 
     /// <summary>Whether the clip is made to loop.</summary>
-    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient or SoundClips.Growl;
+    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient
+        || (TryRegistered(clip, out var kit) && kit.Loops);
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
@@ -164,24 +196,6 @@ public static class ClipSynth
             lp2 += (lp - lp2) * 0.05f;
             var swell = 0.6f + 0.4f * MathF.Sin(MathF.Tau * t / seconds);
             b[i] = 0.6f * lp2 * swell * 4f;
-        }
-        return b;
-    }
-
-    // A throaty rumble: a low buzz whose pitch and loudness swell twice in the loop, roughened by filtered noise.
-    static float[] Growl(float seconds, Random rng)
-    {
-        var b = Buffer(seconds);
-        var lp = 0f;
-        var ph = 0f;
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            var swell = MathF.Pow(MathF.Sin(MathF.PI * 2f * t / seconds), 2);
-            ph += MathF.Tau * (70f + 25f * swell) / SampleRate;
-            lp += ((float)(rng.NextDouble() * 2 - 1) - lp) * 0.12f;
-            var buzz = MathF.Sin(ph) + 0.5f * MathF.Sin(2 * ph) + 0.25f * MathF.Sign(MathF.Sin(3 * ph));
-            b[i] = (0.15f + 0.55f * swell) * (0.45f * buzz * (0.7f + 0.6f * lp) + 0.25f * lp);
         }
         return b;
     }

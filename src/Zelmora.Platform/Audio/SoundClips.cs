@@ -26,9 +26,6 @@ public static class SoundClips
     /// <summary>City ambience (loops).</summary>
     public const string Ambient = "ambient";
 
-    /// <summary>An animal's growl (loops).</summary>
-    public const string Growl = "growl";
-
     /// <summary>Every clip name.</summary>
-    public static readonly string[] All = [Reward, Purchase, Summon, Siren, Engine, Rotor, Beep, Impact, Shot, Footsteps, Ambient, Growl];
+    public static readonly string[] All = [Reward, Purchase, Summon, Siren, Engine, Rotor, Beep, Impact, Shot, Footsteps, Ambient];
 }

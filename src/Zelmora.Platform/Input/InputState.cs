@@ -11,6 +11,7 @@ public sealed class InputState
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> pressedList = new();
+    readonly HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> nextPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     bool pointerHeld;
@@ -28,6 +29,11 @@ public sealed class InputState
 
     /// <summary>Whether a key went down this frame, by code.</summary>
     public bool GetKeyDown(KeyCode key) => pressed.Contains(KeyNames.Of(key));
+
+    /// <summary>Whether a key that went down this frame already pressed an interface button carrying it as its hint.</summary>
+    public bool TakenByInterface(string name) => taken.Contains(name);
+
+    internal void Take(string name) => taken.Add(name);
 
     /// <summary>The keys that went down this frame, in the order they were pressed.</summary>
     public IReadOnlyList<string> KeysDownThisFrame => pressedList;
@@ -92,6 +98,7 @@ public sealed class InputState
     {
         pressed.Clear();
         pressedList.Clear();
+        taken.Clear();
         for (var i = 0; i < nextPressed.Count; i++)
             if (pressed.Add(nextPressed[i])) pressedList.Add(nextPressed[i]);
         nextPressed.Clear();

@@ -15,6 +15,7 @@ public sealed class InterfaceSystem
     readonly List<RectLayout> ordered = new();
     Button? pressedButton;
     OnScreenStick? heldStick;
+    OnScreenPedal? heldPedal;
 
     internal InterfaceSystem(ScreenState screen) => this.screen = screen;
 
@@ -33,6 +34,7 @@ public sealed class InterfaceSystem
             r.DrawOrder = -1;
             if (pressedButton is not null && pressedButton.Object == r.Object) pressedButton = null;
             if (heldStick is not null && heldStick.Object == r.Object) { heldStick.Release(); heldStick = null; }
+            if (heldPedal is not null && heldPedal.Object == r.Object) { heldPedal.Release(); heldPedal = null; }
         }
     }
 
@@ -136,7 +138,9 @@ public sealed class InterfaceSystem
         if (input.PointerPressed && over is not null)
         {
             var stick = over.Object.GetComponent<OnScreenStick>();
+            var pedal = over.Object.GetComponent<OnScreenPedal>();
             if (stick is not null && input.ControlMode == ControlMode.Touch) { heldStick = stick; stick.Grab(); }
+            else if (pedal is not null && pedal.Enabled) heldPedal = pedal;
             else if (overButton is not null && overButton.Interactable) { pressedButton = overButton; overButton.IsHeld = true; }
         }
 
@@ -144,6 +148,13 @@ public sealed class InterfaceSystem
         {
             if (!input.PointerHeld || !heldStick.IsActiveAndEnabled) { heldStick.Release(); heldStick = null; }
             else heldStick.Drag(p, Scale);
+        }
+
+        // A pedal pushes while the pointer holds it and its image still takes touches; sliding off or a race's end lets go.
+        if (heldPedal is not null)
+        {
+            if (!input.PointerHeld || !heldPedal.IsActiveAndEnabled || over?.Object != heldPedal.Object) { heldPedal.Release(); heldPedal = null; }
+            else heldPedal.Hold();
         }
 
         if (pressedButton is not null && !input.PointerHeld)
@@ -157,6 +168,6 @@ public sealed class InterfaceSystem
         // Key hints: only keys that went down this frame, each pressing the topmost button that carries it.
         var down = input.KeysDownThisFrame;
         for (var i = 0; i < down.Count; i++)
-            ButtonForKey(down[i])?.Press();
+            if (ButtonForKey(down[i])?.Press() == true) input.Take(down[i]);
     }
 }

@@ -6,7 +6,6 @@ using Zelmora.Kits.Player;
 using Zelmora.Kits.Traffic;
 using Zelmora.Kits.Vehicles;
 using Zelmora.Platform;
-using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;

@@ -10,6 +10,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Tests.Game.Scenes.Activities;
 
@@ -101,7 +102,8 @@ public class ForestTests(ITestOutputHelper output)
         Assert.Equal(1, player.GetComponent<Udar>()!.boar);
         Assert.False(slider.ActiveSelf);
         Assert.False(Named(h, "BoarChaseZone").ActiveSelf);
-        Assert.True(boar.GetComponent<Animator>()!.IsTriggerSet("died"));
+        // The frame loop has taken the death trigger: the boar lies down.
+        Assert.True(boar.GetComponent<ModelRenderer>()!.Motion.Dead);
         Assert.Equal(1, h.World.Preferences.GetInt("boar"));
 
         // The next start of the city has no first boar.

@@ -26,6 +26,8 @@ public static class CityBuilder
         VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        Police.PolicePlacement.Place,
+        Missions.MissionPlacement.Place,
         Activities.ActivityPlacement.Place,
     ];
 

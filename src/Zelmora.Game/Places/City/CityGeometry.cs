@@ -21,13 +21,13 @@ public sealed class CityGeometry
     {
         Layout = layout;
         terrain = new(() => CityMeshes.Terrain(layout));
-        roads = new(() => CityMeshes.Roads(layout));
+        roads = new(() => RoadMeshes.Roads(layout));
         water = new(() => CityMeshes.Water(layout));
         landmarks = new(() =>
         {
             var walls = new MeshBatch();
             var glow = new MeshBatch();
-            foreach (var l in layout.Landmarks) CityMeshes.Landmark(walls, glow, l, layout.Doors);
+            foreach (var l in layout.Landmarks) BuildingMeshes.Landmark(walls, glow, l, layout.Doors);
             CityMeshes.Pier(walls, layout);
             return (walls, glow);
         });
@@ -65,7 +65,7 @@ public sealed class CityGeometry
         var glow = new MeshBatch();
         var nature = new MeshBatch();
         foreach (var b in layout.Buildings)
-            if (b.Area == area) CityMeshes.Building(walls, glow, b);
+            if (b.Area == area) BuildingMeshes.Building(walls, glow, b);
         var treeVerts = new List<Vector3>();
         var treeIdx = new List<int>();
         foreach (var t in layout.Trees)

@@ -4,7 +4,7 @@ using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Game.Places.City;
 
-/// <summary>Turns the city's layout into meshes: ground, roads, water, buildings with windows, trees and street furniture.</summary>
+/// <summary>Turns the city's layout into meshes: ground, water, the pier, trees and street furniture, in the palette the road and building meshes share.</summary>
 public static class CityMeshes
 {
     /// <summary>Height of the carriageway surface above the ground.</summary>
@@ -13,20 +13,23 @@ public static class CityMeshes
     /// <summary>Height of the sidewalk surface above the ground.</summary>
     public const float SidewalkTop = 0.12f;
 
-    static readonly Color Asphalt = Color.FromBytes(52, 54, 58);
-    static readonly Color Sidewalk = Color.FromBytes(168, 166, 160);
-    static readonly Color Kerb = Color.FromBytes(130, 128, 124);
-    static readonly Color Paving = Color.FromBytes(150, 146, 138);
-    static readonly Color PathColor = Color.FromBytes(196, 182, 150);
-    static readonly Color MarkWhite = Color.FromBytes(235, 235, 230);
-    static readonly Color MarkYellow = Color.FromBytes(240, 200, 40);
-    static readonly Color Glass = Color.FromBytes(38, 52, 70);
-    static readonly Color WindowLight = Color.FromBytes(255, 214, 130);
-    static readonly Color Trunk = Color.FromBytes(95, 68, 45);
-    static readonly Color Leaves = Color.FromBytes(58, 112, 48);
-    static readonly Color Needles = Color.FromBytes(34, 82, 46);
-    static readonly Color Metal = Color.FromBytes(60, 64, 70);
-    static readonly Color Wood = Color.FromBytes(130, 90, 55);
+    internal static readonly Color Asphalt = Color.FromBytes(52, 54, 58);
+    internal static readonly Color Sidewalk = Color.FromBytes(168, 166, 160);
+    internal static readonly Color Kerb = Color.FromBytes(130, 128, 124);
+    internal static readonly Color Paving = Color.FromBytes(150, 146, 138);
+    internal static readonly Color PathColor = Color.FromBytes(196, 182, 150);
+    internal static readonly Color MarkWhite = Color.FromBytes(235, 235, 230);
+    internal static readonly Color MarkYellow = Color.FromBytes(240, 200, 40);
+    internal static readonly Color Glass = Color.FromBytes(38, 52, 70);
+    internal static readonly Color WindowLight = Color.FromBytes(255, 214, 130);
+    internal static readonly Color Trunk = Color.FromBytes(95, 68, 45);
+    internal static readonly Color Leaves = Color.FromBytes(58, 112, 48);
+    internal static readonly Color Needles = Color.FromBytes(34, 82, 46);
+    internal static readonly Color Metal = Color.FromBytes(60, 64, 70);
+    internal static readonly Color Wood = Color.FromBytes(130, 90, 55);
+
+    /// <summary>A ground point raised to a height.</summary>
+    internal static Vector3 Lift(Vector2 p, float y) => new(p.X, y, p.Y);
 
     /// <summary>The ground in square chunks, each a mesh and the same triangles for its collider.</summary>
     public static List<TerrainChunk> Terrain(CityLayout city, float cell = 8, int chunksPerSide = 2)
@@ -88,172 +91,6 @@ public static class CityMeshes
         return grass;
     }
 
-    /// <summary>Carriageways, markings, sidewalks, junctions, crossings, paved blocks, park paths and helicopter pads.</summary>
-    public static MeshBatch Roads(CityLayout city)
-    {
-        var m = new MeshBatch();
-        foreach (var block in city.PavedBlocks) m.FlatRect(Lift(block.Center, 0.04f), block.Half, block.Yaw, Paving);
-        foreach (var path in city.ParkPaths) m.FlatRect(Lift(path.Center, 0.04f), path.Half, path.Yaw, PathColor);
-        foreach (var r in city.Roads) Segment(m, city, r);
-        foreach (var node in Nodes(city)) Junction(m, city, node);
-        foreach (var plaza in city.Plazas)
-            m.Box(Lift(plaza.Plan.Center, 0), new Vector3(plaza.Plan.Half.X * 2, plaza.Top, plaza.Plan.Half.Y * 2), plaza.Plan.Yaw, Kerb, Paving);
-        foreach (var pad in city.HeliPads)
-        {
-            m.Cylinder(pad, 9, 0.08f, 24, Color.FromBytes(90, 92, 96));
-            m.Cylinder(pad, 6.5f, 0.09f, 24, MarkWhite, cap: true);
-            m.Cylinder(pad, 6f, 0.1f, 24, Color.FromBytes(90, 92, 96));
-            // The H.
-            m.FlatRect(pad + new Vector3(-2, 0.11f, 0), new Vector2(0.5f, 3), 0, MarkYellow);
-            m.FlatRect(pad + new Vector3(2, 0.11f, 0), new Vector2(0.5f, 3), 0, MarkYellow);
-            m.FlatRect(pad + new Vector3(0, 0.11f, 0), new Vector2(2, 0.5f), 0, MarkYellow);
-        }
-        return m;
-    }
-
-    static Vector3 Lift(Vector2 p, float y) => new(p.X, y, p.Y);
-
-    /// <summary>Every road end, with the half widths of the corridors through it.</summary>
-    static List<(Vector3 at, float halfX, float halfZ, float widthX, float widthZ, bool n, bool s, bool e, bool w)> Nodes(CityLayout city)
-    {
-        var nodes = new Dictionary<Vector3, (float halfX, float halfZ, float widthX, float widthZ, bool n, bool s, bool e, bool w)>();
-        foreach (var r in city.Roads)
-        {
-            var vertical = MathF.Abs(r.A.X - r.B.X) < 0.01f;
-            foreach (var (end, other) in new[] { (r.A, r.B), (r.B, r.A) })
-            {
-                var v = nodes.GetValueOrDefault(end);
-                if (vertical)
-                {
-                    v.halfX = MathF.Max(v.halfX, r.CorridorHalfWidth);
-                    v.widthX = MathF.Max(v.widthX, r.Width);
-                    if (other.Z > end.Z) v.n = true; else v.s = true;
-                }
-                else
-                {
-                    v.halfZ = MathF.Max(v.halfZ, r.CorridorHalfWidth);
-                    v.widthZ = MathF.Max(v.widthZ, r.Width);
-                    if (other.X > end.X) v.e = true; else v.w = true;
-                }
-                nodes[end] = v;
-            }
-        }
-        var list = new List<(Vector3, float, float, float, float, bool, bool, bool, bool)>();
-        foreach (var (at, v) in nodes)
-        {
-            // A road that only passes through still needs its own corridor across the node.
-            var halfX = v.halfX > 0 ? v.halfX : CityLayout.LaneWidth + 3;
-            var halfZ = v.halfZ > 0 ? v.halfZ : CityLayout.LaneWidth + 3;
-            list.Add((at, halfX, halfZ, v.widthX, v.widthZ, v.n, v.s, v.e, v.w));
-        }
-        return list;
-    }
-
-    static float NodeHalfAlong(CityLayout city, Vector3 node, bool vertical)
-    {
-        // How far a segment stops short of a node: the corridor of the roads crossing it there.
-        var half = 0f;
-        foreach (var r in city.Roads)
-        {
-            if (r.A != node && r.B != node) continue;
-            var v = MathF.Abs(r.A.X - r.B.X) < 0.01f;
-            if (v != vertical) half = MathF.Max(half, r.CorridorHalfWidth);
-        }
-        return half > 0 ? half : CityLayout.LaneWidth + 3;
-    }
-
-    static void Segment(MeshBatch m, CityLayout city, RoadSegment r)
-    {
-        var vertical = MathF.Abs(r.A.X - r.B.X) < 0.01f;
-        var a = new Vector2(r.A.X, r.A.Z);
-        var dir = r.Direction;
-        var side = new Vector2(dir.Y, -dir.X);
-        var t0 = NodeHalfAlong(city, r.A, vertical);
-        var t1 = r.Length - NodeHalfAlong(city, r.B, vertical);
-        if (t1 <= t0) return;
-        var yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
-        var mid = a + dir * ((t0 + t1) * 0.5f);
-        var len = (t1 - t0) * 0.5f;
-        var hw = r.Width * 0.5f;
-        m.FlatRect(Lift(mid, RoadTop), new Vector2(hw, len), yaw, Asphalt);
-        for (var s = -1; s <= 1; s += 2)
-        {
-            var c = mid + side * (s * (hw + r.SidewalkWidth * 0.5f));
-            m.Box(Lift(c, 0), new Vector3(r.SidewalkWidth, SidewalkTop, len * 2), yaw, Kerb, Sidewalk);
-        }
-        // Markings: a double yellow line between directions on avenues, dashes elsewhere and between lanes.
-        if (r.LanesEachWay >= 2)
-        {
-            m.FlatRect(Lift(mid + side * 0.18f, RoadTop + 0.01f), new Vector2(0.1f, len), yaw, MarkYellow);
-            m.FlatRect(Lift(mid - side * 0.18f, RoadTop + 0.01f), new Vector2(0.1f, len), yaw, MarkYellow);
-        }
-        for (var t = t0 + 2; t + 3 < t1; t += 9)
-        {
-            var p = a + dir * (t + 1.5f);
-            if (r.LanesEachWay == 1) m.FlatRect(Lift(p, RoadTop + 0.01f), new Vector2(0.1f, 1.5f), yaw, MarkWhite);
-            for (var lane = 1; lane < r.LanesEachWay; lane++)
-                for (var s = -1; s <= 1; s += 2)
-                    m.FlatRect(Lift(p + side * (s * lane * r.LaneWidth), RoadTop + 0.01f), new Vector2(0.1f, 1.5f), yaw, MarkWhite);
-        }
-        _ = city;
-    }
-
-    static void Junction(MeshBatch m, CityLayout city, (Vector3 at, float halfX, float halfZ, float widthX, float widthZ, bool n, bool s, bool e, bool w) j)
-    {
-        var c = new Vector2(j.at.X, j.at.Z);
-        var wx = j.widthX * 0.5f;
-        var wz = j.widthZ * 0.5f;
-        if (wx > 0 && wz > 0)
-        {
-            m.FlatRect(Lift(c, RoadTop), new Vector2(wx, wz), 0, Asphalt);
-            var armZ = (j.halfZ - wz) * 0.5f;
-            var armX = (j.halfX - wx) * 0.5f;
-            Arm(m, c + new Vector2(0, wz + armZ), new Vector2(wx, armZ), j.n, vertical: true);
-            Arm(m, c - new Vector2(0, wz + armZ), new Vector2(wx, armZ), j.s, vertical: true);
-            Arm(m, c + new Vector2(wx + armX, 0), new Vector2(armX, wz), j.e, vertical: false);
-            Arm(m, c - new Vector2(wx + armX, 0), new Vector2(armX, wz), j.w, vertical: false);
-            for (var sx = -1; sx <= 1; sx += 2)
-                for (var sz = -1; sz <= 1; sz += 2)
-                    m.Box(Lift(c + new Vector2(sx * (wx + armX), sz * (wz + armZ)), 0), new Vector3(armX * 2, SidewalkTop, armZ * 2), 0, Kerb, Sidewalk);
-        }
-        else if (wx > 0)
-        {
-            // Only the north-south road passes here.
-            m.FlatRect(Lift(c, RoadTop), new Vector2(wx, j.halfZ), 0, Asphalt);
-            var k = (j.halfX - wx) * 0.5f;
-            for (var sx = -1; sx <= 1; sx += 2)
-                m.Box(Lift(c + new Vector2(sx * (wx + k), 0), 0), new Vector3(k * 2, SidewalkTop, j.halfZ * 2), 0, Kerb, Sidewalk);
-        }
-        else if (wz > 0)
-        {
-            m.FlatRect(Lift(c, RoadTop), new Vector2(j.halfX, wz), 0, Asphalt);
-            var k = (j.halfZ - wz) * 0.5f;
-            for (var sz = -1; sz <= 1; sz += 2)
-                m.Box(Lift(c + new Vector2(0, sz * (wz + k)), 0), new Vector3(j.halfX * 2, SidewalkTop, k * 2), 0, Kerb, Sidewalk);
-        }
-        _ = city;
-    }
-
-    static void Arm(MeshBatch m, Vector2 center, Vector2 half, bool road, bool vertical)
-    {
-        if (road) Crossing(m, center, half, vertical);
-        else m.Box(Lift(center, 0), new Vector3(half.X * 2, SidewalkTop, half.Y * 2), 0, Kerb, Sidewalk);
-    }
-
-    static void Crossing(MeshBatch m, Vector2 center, Vector2 half, bool vertical)
-    {
-        m.FlatRect(Lift(center, RoadTop), half, 0, Asphalt);
-        // Zebra stripes across the carriageway.
-        var across = vertical ? half.X : half.Y;
-        var along = vertical ? half.Y : half.X;
-        for (var s = -across + 0.4f; s < across - 0.3f; s += 1.2f)
-        {
-            var off = vertical ? new Vector2(s + 0.3f, 0) : new Vector2(0, s + 0.3f);
-            var h = vertical ? new Vector2(0.3f, along * 0.8f) : new Vector2(along * 0.8f, 0.3f);
-            m.FlatRect(Lift(center + off, RoadTop + 0.01f), h, 0, MarkWhite);
-        }
-    }
-
     /// <summary>The lake's surface, a flat ellipse slightly larger than its shore line.</summary>
     public static MeshBatch Water(CityLayout city)
     {
@@ -282,204 +119,6 @@ public static class CityMeshes
         {
             m.Box(new Vector3(x, -3, dock.Z - 1.4f), new Vector3(0.3f, 3.3f, 0.3f), 0, Wood);
             m.Box(new Vector3(x, -3, dock.Z + 1.4f), new Vector3(0.3f, 3.3f, 0.3f), 0, Wood);
-        }
-    }
-
-    static float Hash01(int seed, int a, int b, int c)
-    {
-        unchecked
-        {
-            var h = (uint)(seed * 73856093 ^ a * 19349663 ^ b * 83492791 ^ c * 2654435761u);
-            h ^= h >> 15; h *= 2246822519u; h ^= h >> 13;
-            return (h & 0xFFFF) / 65535f;
-        }
-    }
-
-    /// <summary>A generated building: walls, roof, windows (lit ones into the glowing batch) and a door.</summary>
-    public static void Building(MeshBatch walls, MeshBatch glow, BuildingSpec b)
-    {
-        var plan = b.Plan;
-        var baseC = Lift(plan.Center, 0);
-        var size = new Vector3(plan.Half.X * 2, b.Height, plan.Half.Y * 2);
-        walls.Box(baseC, size, plan.Yaw, b.Wall, b.Roof);
-        var (spacing, rows, perSide) = b.District switch
-        {
-            District.Downtown => (3.2f, int.MaxValue, int.MaxValue),
-            District.Homes => (3.4f, 2, 3),
-            District.Industrial => (6f, 1, int.MaxValue),
-            District.Outskirts => (6f, 1, 3),
-            _ => (3.4f, int.MaxValue, int.MaxValue),
-        };
-        Windows(walls, glow, plan, b.Height, b.FloorHeight, spacing, rows, perSide, b.LitWindows, b.WindowSeed, skipGround: b.District == District.Downtown);
-        var (r, f) = MeshBatch.Axes(plan.Yaw);
-        if (b.District == District.Homes)
-        {
-            GableRoof(walls, plan, b.Height, 2.2f, b.Roof);
-            var door = baseC - f * (plan.Half.Y + 0.04f);
-            walls.Quad(door - r * 0.55f, door - r * 0.55f + new Vector3(0, 2.1f, 0), door + r * 0.55f + new Vector3(0, 2.1f, 0), door + r * 0.55f, Wood);
-        }
-        else if (b.District == District.Downtown)
-        {
-            // A glass shop front and a roof box.
-            var front = baseC - f * (plan.Half.Y + 0.05f);
-            var w = r * (plan.Half.X * 0.85f);
-            walls.Quad(front - w + new Vector3(0, 0.3f, 0), front - w + new Vector3(0, 3f, 0), front + w + new Vector3(0, 3f, 0), front + w + new Vector3(0, 0.3f, 0), Glass);
-            walls.Box(baseC + new Vector3(0, b.Height, 0), new Vector3(plan.Half.X, 2.5f, plan.Half.Y), plan.Yaw, Color.Lerp(b.Roof, Color.Gray, 0.5f));
-        }
-        else if (b.District == District.Industrial)
-        {
-            var front = baseC - f * (plan.Half.Y + 0.05f);
-            var w = r * MathF.Min(4, plan.Half.X * 0.6f);
-            walls.Quad(front - w, front - w + new Vector3(0, 5f, 0), front + w + new Vector3(0, 5f, 0), front + w, Color.FromBytes(150, 150, 140));
-        }
-    }
-
-    static void GableRoof(MeshBatch m, Footprint plan, float wallHeight, float rise, Color color)
-    {
-        var (r, f) = MeshBatch.Axes(plan.Yaw);
-        // The ridge runs along the longer side.
-        var along = plan.Half.X >= plan.Half.Y ? r : f;
-        var across = plan.Half.X >= plan.Half.Y ? f : r;
-        var la = MathF.Max(plan.Half.X, plan.Half.Y) + 0.3f;
-        var lc = MathF.Min(plan.Half.X, plan.Half.Y) + 0.4f;
-        var c = Lift(plan.Center, wallHeight);
-        var ridgeA = c - along * la + new Vector3(0, rise, 0);
-        var ridgeB = c + along * la + new Vector3(0, rise, 0);
-        var a0 = c - along * la - across * lc;
-        var a1 = c + along * la - across * lc;
-        var b0 = c - along * la + across * lc;
-        var b1 = c + along * la + across * lc;
-        m.Quad(a0, ridgeA, ridgeB, a1, color);
-        m.Quad(b1, ridgeB, ridgeA, b0, color);
-        m.Quad(a0, a1, ridgeB, ridgeA, color);
-        m.Quad(b1, b0, ridgeA, ridgeB, color);
-        m.Triangle(b0, ridgeA, a0, Color.Lerp(color, Color.White, 0.3f));
-        m.Triangle(a1, ridgeB, b1, Color.Lerp(color, Color.White, 0.3f));
-    }
-
-    static void Windows(MeshBatch walls, MeshBatch glow, Footprint plan, float height, float floor, float spacing, int maxRows, int maxPerSide,
-        float lit, int seed, bool skipGround)
-    {
-        var (r, f) = MeshBatch.Axes(plan.Yaw);
-        var c = Lift(plan.Center, 0);
-        var floors = Math.Min(maxRows, (int)(height / floor));
-        for (var side = 0; side < 4; side++)
-        {
-            // Walk each facade left to right as seen from outside.
-            Vector3 start, u, n;
-            float len;
-            switch (side)
-            {
-                case 0: n = -f; u = r; len = plan.Half.X * 2; start = c - f * plan.Half.Y - r * plan.Half.X; break;
-                case 1: n = r; u = f; len = plan.Half.Y * 2; start = c + r * plan.Half.X - f * plan.Half.Y; break;
-                case 2: n = f; u = -r; len = plan.Half.X * 2; start = c + f * plan.Half.Y + r * plan.Half.X; break;
-                default: n = -r; u = -f; len = plan.Half.Y * 2; start = c - r * plan.Half.X + f * plan.Half.Y; break;
-            }
-            var cols = Math.Min(maxPerSide, (int)(len / spacing));
-            if (cols < 1) continue;
-            var margin = (len - cols * spacing) * 0.5f;
-            var ww = spacing * 0.3f;
-            var wh = floor * 0.28f;
-            for (var fl = skipGround ? 1 : 0; fl < floors; fl++)
-            {
-                var y = fl * floor + floor * 0.5f;
-                if (y + wh > height - 0.4f) break;
-                for (var col = 0; col < cols; col++)
-                {
-                    var p = start + u * (margin + spacing * (col + 0.5f)) + n * 0.06f + new Vector3(0, y, 0);
-                    var on = Hash01(seed, side, fl, col) < lit;
-                    var target = on ? glow : walls;
-                    target.Quad(p - u * ww - new Vector3(0, wh, 0), p - u * ww + new Vector3(0, wh, 0), p + u * ww + new Vector3(0, wh, 0), p + u * ww - new Vector3(0, wh, 0),
-                        on ? WindowLight : Glass);
-                }
-            }
-        }
-    }
-
-    /// <summary>A landmark: its walls and roof, its particular marks, windows and its door.</summary>
-    public static void Landmark(MeshBatch walls, MeshBatch glow, LandmarkSpec l, IReadOnlyList<DoorSpec> doors)
-    {
-        var plan = l.Plan;
-        var baseC = Lift(plan.Center, 0);
-        var (r, f) = MeshBatch.Axes(plan.Yaw);
-        var up = Vector3.UnitY;
-        var front = baseC + f * (plan.Half.Y + 0.07f);
-        walls.Box(baseC, new Vector3(plan.Half.X * 2, l.Height, plan.Half.Y * 2), plan.Yaw, l.Wall, l.Roof);
-        var seed = l.Name.Length * 7919;
-        switch (l.Name)
-        {
-            case "House":
-                Windows(walls, glow, plan, l.Height, 3.2f, 3.4f, 2, 4, 0.5f, seed, skipGround: false);
-                GableRoof(walls, plan, l.Height, 3f, l.Roof);
-                // A porch roof over the door.
-                walls.Box(front + f * 1.2f + up * 2.7f, new Vector3(4, 0.2f, 2.4f), plan.Yaw, l.Accent);
-                break;
-            case "RaceGate":
-                // A chequered band along the top and two pylons beside the entrance.
-                for (var i = 0; i < 26; i++)
-                    for (var row = 0; row < 2; row++)
-                    {
-                        var cc = ((i + row) & 1) == 0 ? Color.Black : Color.White;
-                        var p = front - r * (plan.Half.X - 0.5f - i) + up * (l.Height - 1.5f - row);
-                        walls.Quad(p - r * 0.5f - up * 0.5f, p - r * 0.5f + up * 0.5f, p + r * 0.5f + up * 0.5f, p + r * 0.5f - up * 0.5f, cc);
-                    }
-                walls.Box(front + f * 1.5f - r * 5, new Vector3(1.4f, l.Height + 6, 1.4f), plan.Yaw, l.Roof);
-                walls.Box(front + f * 1.5f + r * 5, new Vector3(1.4f, l.Height + 6, 1.4f), plan.Yaw, l.Roof);
-                walls.Box(front + f * 1.5f + up * (l.Height + 4), new Vector3(11.4f, 1.6f, 1.0f), plan.Yaw, l.Accent);
-                break;
-            case "ShootingRange":
-                // Targets painted on the front.
-                for (var i = -2; i <= 2; i += 4)
-                {
-                    var p = front + r * (i * 2.5f) + up * 4.5f;
-                    foreach (var (rad, cc) in new[] { (1.6f, Color.White), (1.1f, l.Accent), (0.5f, Color.Red) })
-                        Disc(walls, p + f * (0.02f * (2 - rad)), r, up, rad, cc);
-                }
-                walls.Box(front + f * 1.5f + up * 3f, new Vector3(8, 0.25f, 3), plan.Yaw, l.Roof);
-                break;
-            case "Hospital":
-                Windows(walls, glow, plan, l.Height, 3.6f, 3.2f, int.MaxValue, int.MaxValue, 0.6f, seed, skipGround: true);
-                // A red cross above the entrance and on the roof, and a canopy.
-                Cross(walls, front + up * (l.Height - 4), r, up, 3.2f, l.Accent);
-                Cross(walls, baseC + up * (l.Height + 0.05f), r, f, 6f, l.Accent);
-                walls.Box(front + f * 2f + up * 3.4f, new Vector3(12, 0.3f, 4), plan.Yaw, Color.FromBytes(200, 204, 208));
-                break;
-            case "Tower":
-                Windows(walls, glow, plan, l.Height, 4f, 3f, int.MaxValue, int.MaxValue, 0.45f, seed, skipGround: true);
-                walls.Box(baseC + up * l.Height, new Vector3(20, 8, 20), plan.Yaw, l.Roof);
-                walls.Cylinder(baseC + up * (l.Height + 8), 0.6f, 28, 8, Metal);
-                glow.Cylinder(baseC + up * (l.Height + 36), 1.0f, 1.5f, 8, Color.Red);
-                break;
-        }
-        foreach (var d in doors)
-        {
-            if (d.Building != l.Name) continue;
-            var door = new Vector3(d.TriggerCenter.X, 0, d.TriggerCenter.Z) - f * 0.25f;
-            var bottom = MathF.Max(0, d.TriggerCenter.Y - d.TriggerSize.Y * 0.5f);
-            var hw = d.TriggerSize.X * 0.5f - 0.2f;
-            var p0 = door + up * bottom;
-            // A glowing frame marks a door that can be walked through.
-            glow.Quad(p0 - r * (hw + 0.25f), p0 - r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f), l.Accent);
-            walls.Quad(p0 - r * hw + f * 0.02f, p0 - r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + f * 0.02f, Color.FromBytes(40, 30, 25));
-        }
-    }
-
-    static void Cross(MeshBatch m, Vector3 center, Vector3 u, Vector3 v, float size, Color color)
-    {
-        var a = size * 0.5f;
-        var b = size * 0.17f;
-        m.Quad(center - u * b - v * a, center - u * b + v * a, center + u * b + v * a, center + u * b - v * a, color);
-        m.Quad(center - u * a - v * b, center - u * a + v * b, center + u * a + v * b, center + u * a - v * b, color);
-    }
-
-    static void Disc(MeshBatch m, Vector3 center, Vector3 u, Vector3 v, float radius, Color color)
-    {
-        const int sides = 16;
-        for (var i = 0; i < sides; i++)
-        {
-            var a0 = MathF.Tau * i / sides;
-            var a1 = MathF.Tau * (i + 1) / sides;
-            m.Triangle(center, center + (u * MathF.Cos(a0) + v * MathF.Sin(a0)) * radius, center + (u * MathF.Cos(a1) + v * MathF.Sin(a1)) * radius, color);
         }
     }
 
