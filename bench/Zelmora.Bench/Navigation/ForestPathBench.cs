@@ -53,7 +53,7 @@ public static class ForestPathBench
             for (var i = 0; i + 1 < path.Count; i++) length += Vector3.Distance(path[i], path[i + 1]);
             Console.WriteLine($"forest path {From} -> {To} ({Vector3.Distance(From, To):F0} m straight), grid {grid.Width} x {grid.Depth} cells of {grid.Settings.CellSize} m, {areas} area scenes loaded, {world.Physics.StaticCount} static colliders");
             Console.WriteLine($"  first search: {sw.Elapsed.TotalMilliseconds:F1} ms including {grid.TileReads} tiles read from the physics, {bytes / 1024.0:F0} KiB allocated; found {found}, ends at {path[^1]}");
-            Console.WriteLine($"  path: {path.Count} corners after straightening, {length:F1} m long ({length / Vector3.Distance(From, To):F2} x straight)");
+            Console.WriteLine($"  path: {path.Count} corners after straightening, {length:F1} m long ({length / Vector3.Distance(From, To):F2} x straight); the search looked at {grid.LastSearchCells} cells");
 
             var times = new double[repeats];
             bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -67,6 +67,15 @@ public static class ForestPathBench
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(times);
             Console.WriteLine($"  repeated search ({repeats}x, tiles read): mean {times.Average():F3} ms, median {times[repeats / 2]:F3} ms, worst {times[^1]:F3} ms, {(double)bytes / repeats:F0} bytes allocated per search");
+
+            // The whole grid read, to show what the forest holds.
+            sw.Restart();
+            var blocked = 0;
+            for (var z = 0; z < grid.Depth; z++)
+                for (var x = 0; x < grid.Width; x++)
+                    if (!grid.IsWalkable(x, z)) blocked++;
+            sw.Stop();
+            Console.WriteLine($"  whole grid read in {sw.Elapsed.TotalMilliseconds:F0} ms ({grid.TileReads} tile reads in all): {blocked} of {grid.Width * grid.Depth} cells blocked by trunks, rocks and walls");
 
             // An agent walks it at a wolf's speed.
             var walker = world.Create("BenchWolf", From);

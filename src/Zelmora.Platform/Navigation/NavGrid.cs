@@ -55,6 +55,9 @@ public sealed class NavGrid
     /// <summary>How many tiles have been read from the world so far, counting re-reads.</summary>
     public int TileReads { get; private set; }
 
+    /// <summary>How many cells the last path search looked at.</summary>
+    public int LastSearchCells => search.Closed;
+
     /// <summary>The cell holding a world point; false outside the grid.</summary>
     public bool ToCell(Vector3 p, out int x, out int z)
     {
@@ -208,17 +211,28 @@ public sealed class NavGrid
         var n = cellPath.Count;
         if (n == 0) return;
         var anchor = 0;
-        var i = 1;
-        while (i < n)
+        while (anchor < n - 1)
         {
-            // The farthest cell still in straight sight of the anchor becomes the next corner.
+            // The farthest cell still in straight sight of the anchor becomes the next corner: found by strides that
+            // double while the line is clear, then halving back between the last clear cell and the first blocked one.
             var (ax, az) = cellPath[anchor];
-            var far = i;
-            while (far + 1 < n && LineWalkable(ax, az, cellPath[far + 1].X, cellPath[far + 1].Z)) far++;
-            if (far == n - 1) break;
-            path.Add(CellCenter(cellPath[far].X, cellPath[far].Z));
-            anchor = far;
-            i = far + 1;
+            int clear = anchor + 1, blocked = -1, stride = 1;
+            while (clear < n - 1)
+            {
+                var probe = Math.Min(n - 1, clear + stride);
+                if (!LineWalkable(ax, az, cellPath[probe].X, cellPath[probe].Z)) { blocked = probe; break; }
+                clear = probe;
+                stride *= 2;
+            }
+            while (blocked - clear > 1)
+            {
+                var mid = (clear + blocked) / 2;
+                if (LineWalkable(ax, az, cellPath[mid].X, cellPath[mid].Z)) clear = mid;
+                else blocked = mid;
+            }
+            if (clear >= n - 1) break;
+            path.Add(CellCenter(cellPath[clear].X, cellPath[clear].Z));
+            anchor = clear;
         }
         var last = cellPath[n - 1];
         if (reachedGoal)

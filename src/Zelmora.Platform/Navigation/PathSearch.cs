@@ -9,6 +9,7 @@ internal sealed class PathSearch
     static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
     const float Diagonal = 1.41421356f;
+    const float TieBreak = 1.001f;
 
     float[] cost = [];
     int[] parent = [];
@@ -18,6 +19,9 @@ internal sealed class PathSearch
     float[] heapKey = [];
     int heapCount;
     int stamp;
+
+    /// <summary>Cells the last search closed.</summary>
+    public int Closed { get; private set; }
 
     /// <summary>Fills the cells from start to goal; false when the goal was not reached (the cells then end at the nearest one reached).</summary>
     public bool Find(NavGrid grid, int sx, int sz, int gx, int gz, List<(int X, int Z)> cells)
@@ -48,11 +52,13 @@ internal sealed class PathSearch
         var bestH = Heuristic(sx, sz, gx, gz);
         var budget = s.MaxSearchCells;
         var found = false;
+        Closed = 0;
         while (heapCount > 0 && budget-- > 0)
         {
             var node = Pop();
             if (closedStamp[node] == stamp) continue;
             closedStamp[node] = stamp;
+            Closed++;
             if (node == goal) { found = true; break; }
             int x = node % w + minX, z = node / w + minZ;
             var h = Heuristic(x, z, gx, gz);
@@ -73,7 +79,8 @@ internal sealed class PathSearch
                 openStamp[next] = stamp;
                 cost[next] = c;
                 parent[next] = node;
-                Push(next, c + Heuristic(nx, nz, gx, gz));
+                // A hair over the true distance breaks the many ties of open ground toward the goal, so far fewer cells are opened.
+                Push(next, c + Heuristic(nx, nz, gx, gz) * TieBreak);
             }
         }
         var end = found ? goal : best;
