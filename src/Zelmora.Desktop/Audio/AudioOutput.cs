@@ -80,7 +80,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Update()
     {
         if (!Ready) return;
-        Raylib.SetMasterVolume(Math.Clamp(world.Audio.ListenerVolume, 0f, 1f));
+        Raylib.SetMasterVolume(world.Audio.EffectiveVolume);
         finished.Clear();
         foreach (var (source, voice) in voices)
         {

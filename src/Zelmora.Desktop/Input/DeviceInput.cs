@@ -106,8 +106,9 @@ internal sealed class DeviceInput : IDisposable
         var delta = Raylib.GetMouseDelta();
         if (samples < 3 || MathF.Abs(delta.X) > Raylib.GetScreenWidth() * 0.3f || MathF.Abs(delta.Y) > Raylib.GetScreenHeight() * 0.3f) delta = Vector2.Zero;
         if (samples < 3) samples++;
-        var mx = delta.X * MouseSensitivity;
-        var my = -delta.Y * MouseSensitivity;
+        var look = MouseSensitivity * input.LookSensitivity;
+        var mx = delta.X * look;
+        var my = (input.InvertLook ? delta.Y : -delta.Y) * look;
         float cx = 0, cy = 0, lift = 0, fire = 0;
         if (Raylib.IsGamepadAvailable(0))
         {

@@ -52,6 +52,7 @@ internal sealed unsafe class GameWindow : IDisposable
             throw;
         }
         world.Screen.HasWindow = true;
+        world.Device.Clipboard = new RaylibClipboard();
         SyncScreen();
         lastTicks = Stopwatch.GetTimestamp();
     }
@@ -73,7 +74,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public double InterfaceSeconds { get; private set; }
 
     /// <summary>Whether the user asked the window to close, by its close button or by <see cref="RequestClose"/>.</summary>
-    public bool CloseRequested => closeAsked || Raylib.WindowShouldClose();
+    public bool CloseRequested => closeAsked || World.Device.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Asks the running loop to end after the current frame; safe from any thread (a quit signal).</summary>
     public void RequestClose() => closeAsked = true;
@@ -113,8 +114,6 @@ internal sealed unsafe class GameWindow : IDisposable
         var t0 = Stopwatch.GetTimestamp();
         World.RunFrame(dt);
         var worldTicks = Stopwatch.GetTimestamp() - t0;
-        // F5 switches the window mode in every scene; a scene with its own switch has already asked by now.
-        if (World.Input.GetKeyDown("f5") && World.Screen.PendingResolution is null) ToggleWindowMode();
         ApplyScreenRequests();
         audio?.Update();
 
@@ -135,7 +134,6 @@ internal sealed unsafe class GameWindow : IDisposable
         InterfaceSeconds = uiTicks / (double)Stopwatch.Frequency;
 
         var shot = World.Screen.PendingScreenshot;
-        if (World.Input.GetKeyDown("f9")) SaveNumberedScreenshot();
         if (shot is not null) { World.Screen.PendingScreenshot = null; Capture(shot); }
         if (screenshotPath is not null) Capture(screenshotPath);
         WorldSeconds = worldTicks / (double)Stopwatch.Frequency;
@@ -156,17 +154,6 @@ internal sealed unsafe class GameWindow : IDisposable
             ui.DrawBoxes(World);
             Raylib.EndDrawing();
         }
-    }
-
-    /// <summary>Saves "screenshot&lt;N&gt;.png" in the data directory with the first N not yet taken.</summary>
-    public string SaveNumberedScreenshot()
-    {
-        var n = 1;
-        string path;
-        // A folder of that name is as taken as a file: writing there could only fail, press after press.
-        while (Path.Exists(path = Path.Combine(World.Data.Path, $"screenshot{n}.png"))) n++;
-        Capture(path);
-        return path;
     }
 
     /// <summary>Writes what has been drawn so far in this frame as an image, its kind taken from the extension; a failure is logged and kept in <see cref="CaptureError"/>.</summary>
@@ -208,13 +195,6 @@ internal sealed unsafe class GameWindow : IDisposable
         var mw = Raylib.GetMonitorWidth(m);
         var mh = Raylib.GetMonitorHeight(m);
         if (mw > 0 && mh > 0) { s.DisplayWidth = mw; s.DisplayHeight = mh; }
-    }
-
-    void ToggleWindowMode()
-    {
-        var s = World.Screen;
-        if (s.FullScreen) s.SetResolution(1280, 720, false);
-        else s.SetResolution(s.DisplayWidth, s.DisplayHeight, true);
     }
 
     void ApplyScreenRequests()

@@ -15,6 +15,7 @@ public sealed class InputState
     readonly List<string> nextPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     bool pointerHeld;
+    float lookSensitivity = 1f;
     bool pointerNextPressed;
     bool pointerNextReleased;
 
@@ -59,6 +60,16 @@ public sealed class InputState
 
     /// <summary>Releases a key by code.</summary>
     public void Release(KeyCode key) => Release(KeyNames.Of(key));
+
+    /// <summary>How strongly mouse motion turns the view: 1 is the usual speed.</summary>
+    public float LookSensitivity
+    {
+        get => lookSensitivity;
+        set => lookSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 5f) : 1f;
+    }
+
+    /// <summary>Whether moving the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
 
     /// <summary>The game control mode: keyboard and mouse, or touch with on-screen sticks.</summary>
     public ControlMode ControlMode { get; set; } = ControlMode.KeyboardMouse;

@@ -29,6 +29,8 @@ public static class CityBuilder
         Police.PolicePlacement.Place,
         Missions.MissionPlacement.Place,
         Activities.ActivityPlacement.Place,
+        static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
+        static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
