@@ -42,6 +42,7 @@ public static class PlayerBuilder
         fist.Tag = "Udar";
         fist.Layer = Layers.Player;
         fist.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.IsTrigger = true; });
+        fist.AddComponent<StrikingHand>(h => h.Walker = walker);
         // The generated person: head, body, arms and legs that swing with the gait and the strike.
         player.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Person; m.Color = new Color(0.15f, 0.45f, 0.75f); m.SecondaryColor = new Color(0.12f, 0.12f, 0.14f); });
         return walker;
