@@ -163,9 +163,10 @@ public static class VehiclePlacement
         panel.SetActive(false);
         var camera = site.Camera;
         camera.AddComponent<HeliCamera>(c => { c.Target = root; c.Enabled = false; });
+        // The door's volume lies outside the cabin on the pilot's side, so the marker riding in the seat is not inside it.
         var door = root.CreateChild("HeliDoor");
         door.Layer = Layers.Zone;
-        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(9, 4, 12); c.Center = new Vector3(0, 1.5f, 0); });
+        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.5f, 3.5f, 7); c.Center = new Vector3(facts.DoorPoint.X - 1.2f, 1.2f, facts.DoorPoint.Z); });
         var heli = door.AddComponent<Heli>(h =>
         {
             h.GetIn = getIn.Object;
