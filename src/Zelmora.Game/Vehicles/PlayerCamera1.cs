@@ -53,7 +53,10 @@ public class PlayerCamera1 : CameraBehaviour
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
-        if (Scenes.ActiveSceneName == "City" && SaveSystem.instance is { saved: true } save && target is not null)
+        // When the on-foot camera beside it follows the same character, the arrival is its to put back: turned round by 180
+        // after it, the player would arrive facing the door.
+        var shared = GetComponent<PlayerCamera>() is { } foot && foot.Target == target;
+        if (!shared && Scenes.ActiveSceneName == "City" && SaveSystem.instance is { saved: true } save && target is not null)
         {
             // Pitch and roll are the camera's rotation components read as degrees, as the arrival has always done.
             var c = Transform.Rotation;
@@ -65,7 +68,8 @@ public class PlayerCamera1 : CameraBehaviour
         Screen.CursorVisible = visibleMouseCursor;
         var e = Transform.EulerAngles;
         x = e.Y;
-        y = e.X;
+        // Read as a signed pitch: a camera looking up at 40 degrees is at -40, not 320, which the limits would turn into looking down.
+        y = e.X > 180 ? e.X - 360 : e.X;
     }
 
     /// <inheritdoc />

@@ -67,14 +67,15 @@ public static class VehiclePlacement
         var youNeed = VehicleHud.Notice(scene, "YouNeedPanel", "You need to buy the helicopter first");
         var noRoom = VehicleHud.Notice(scene, "NoRoomPanel", "No room here: step into the open");
         var holders = new SceneObject[2];
+        var lot = VehicleSpots.Free(site.Layout, VehicleSpots.GarageLot, 6);
         Color[] paints = [Color.FromBytes(190, 40, 40), Color.FromBytes(230, 200, 60)];
         for (var i = 0; i < 2; i++)
         {
             var template = scene.CreateTemplate("GarageCar" + (i + 1));
             CarBuilder.Build(template, paints[i]);
-            var at = VehicleSpots.GarageCars[i];
+            var at = VehicleSpots.OnGround(site.Layout, lot + new Vector2(i == 0 ? -2 : 2, 0), 0.2f);
             var holder = scene.Create("GarageCarHolder" + (i + 1), at);
-            holder.Transform.Rotation = Euler.Yaw(90);
+            holder.Transform.Rotation = Euler.Yaw(0);
             var marker = scene.Create("GarageCarSpot" + (i + 1), at);
             holder.AddComponent<DestroyObject>(d => { d.myRoot = template; d.pos = marker; d.vehicle = true; });
             holders[i] = holder;
@@ -99,7 +100,7 @@ public static class VehiclePlacement
         calls[1].Bind(m, nameof(mask.CallCar2));
         calls[2].Bind(m, nameof(mask.CallJetCar));
         calls[3].Bind(m, nameof(mask.CallAir));
-        minimap?.AddMarker(new MapMarker("Garage", new Vector2(VehicleSpots.GarageCars[0].X, VehicleSpots.GarageCars[0].Z), new Color(0.2f, 0.8f, 0.45f)));
+        minimap?.AddMarker(new MapMarker("Garage", lot, new Color(0.2f, 0.8f, 0.45f)));
     }
 
     static SceneObject PlaceJetCar(Scene scene, CitySite site, SceneObject? mainPanel)
@@ -162,9 +163,10 @@ public static class VehiclePlacement
         panel.SetActive(false);
         var camera = site.Camera;
         camera.AddComponent<HeliCamera>(c => { c.Target = root; c.Enabled = false; });
+        // The door's volume lies outside the cabin on the pilot's side, so the marker riding in the seat is not inside it.
         var door = root.CreateChild("HeliDoor");
         door.Layer = Layers.Zone;
-        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(9, 4, 12); c.Center = new Vector3(0, 1.5f, 0); });
+        door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.5f, 3.5f, 7); c.Center = new Vector3(facts.DoorPoint.X - 1.2f, 1.2f, facts.DoorPoint.Z); });
         var heli = door.AddComponent<Heli>(h =>
         {
             h.GetIn = getIn.Object;

@@ -138,7 +138,7 @@ public static class VehicleStands
         hand.Tag = "HandleTrigger2";
         hand.Layer = Layers.Player;
         hand.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; });
-        var zone = scene.Create("BoatZone", new Vector3(endX - 2, deckY, dock.Z + 3));
+        var zone = scene.Create("BoatZone", new Vector3(endX - 2.5f, deckY, dock.Z + 3.5f));
         zone.Layer = Layers.Zone;
         zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5, 3, 4); c.Center = new Vector3(0, 1.5f, 0); });
         zone.AddComponent<InOutShip>(z => z.GetIn = ride.getIn);

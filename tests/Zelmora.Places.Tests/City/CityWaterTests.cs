@@ -27,6 +27,8 @@ public class CityWaterTests
         // The player takes the boat at the dock and holds full throttle toward the western shore: it comes to the bank and stops there, afloat.
         var (h, city, seat) = City();
         using var _ = h;
+        // The city's own boat waits at the dock, in this one's way west: this run takes a boat of its own.
+        h.World.Destroy(h.World.Objects.FindByName("Boat")!);
         var boat = BoatBuilder.Build(h.World.Create("Boat", city.BoatDock + new Vector3(12, 0, 0)));
         boat.Transform.Rotation = Euler.Yaw(270);
         h.RunFor(2f);

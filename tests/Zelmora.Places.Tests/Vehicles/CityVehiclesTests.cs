@@ -66,6 +66,8 @@ public class CityVehiclesTests
         Assert.False(h.Named("GaragePanel").ActiveSelf);
         var heli = h.Named("Helicopter");
         Assert.True(Vector3.Distance(heli.Transform.Position, player.Transform.Position) < 10);
+        // A few steps round to the pilot's door.
+        player.Transform.Position = heli.Transform.TransformPoint(Zelmora.Kits.Vehicles.VehicleKinds.Helicopter.DoorPoint + new Vector3(-0.8f, 0, 0)) with { Y = player.Transform.Position.Y };
         h.RunFor(1f);
 
         var getIn = h.Named("HeliGetIn");
@@ -83,6 +85,8 @@ public class CityVehiclesTests
         h.RunFor(2f);
         var getOut = h.Named("HeliGetOut");
         Assert.True(getOut.ActiveInHierarchy);
+        // The door's volume is outside the cabin: the marker riding in the seat does not call up the board button in flight.
+        Assert.False(getIn.ActiveInHierarchy);
         var hp = heli.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(hp.X, hp.Z), new Vector2(pad.X, pad.Z)) < 8);
         getOut.GetComponent<Button>()!.Press();
