@@ -51,8 +51,6 @@ public static class ProvingGround
 
         var player = PlayerRig.CreatePlayer(scene, Start, 0);
         var camera = PlayerRig.CreateCamera(scene, player, 600f);
-        camera.AddComponent<HovercraftCamera>(c => c.Enabled = false);
-        camera.AddComponent<HeliCamera>(c => c.Enabled = false);
         PlayerRig.CreateSun(scene);
         // The collective on touch: a stick that only moves up and down, by the move stick.
         if (scene.World.Objects.FindByName("TouchControls") is { } touch)

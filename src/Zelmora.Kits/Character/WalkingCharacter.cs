@@ -47,6 +47,9 @@ public sealed class WalkingCharacter : Behaviour
     /// <summary>A left click outside the interface strikes, in keyboard-and-mouse mode.</summary>
     public bool StrikeOnClick = true;
 
+    /// <summary>Runs a strike the player asks for (a game's own strike, which sets the trigger itself); <see cref="Strike"/> when unset.</summary>
+    public Action? StrikeHandler;
+
     /// <summary>Upward speed of a jump.</summary>
     public float JumpSpeed = 5f;
 
@@ -123,7 +126,10 @@ public sealed class WalkingCharacter : Behaviour
         // A click on a button is the button's, not a swing at the air.
         if (Input.GetKeyDown(StrikeButton)
             || StrikeOnClick && Input.PointerPressed && Input.ControlMode == ControlMode.KeyboardMouse && !Screen.Interface.PointerOverInterface)
-            Strike();
+        {
+            if (StrikeHandler is not null) StrikeHandler();
+            else Strike();
+        }
         var h = Input.GetAxis("Horizontal");
         var v = Input.GetAxis("Vertical");
         var cam = Camera ?? FindWithTag(Tags.MainCamera);

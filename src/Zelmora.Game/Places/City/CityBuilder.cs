@@ -29,6 +29,7 @@ public static class CityBuilder
         VehiclePlacement.Place,
         Police.PolicePlacement.Place,
         Missions.MissionPlacement.Place,
+        Activities.ActivityPlacement.Place,
         static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
         static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
