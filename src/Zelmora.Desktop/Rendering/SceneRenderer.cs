@@ -93,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     [
         Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"), Raylib.GetShaderLocation(s, "ambient"),
         Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "viewPos"), Raylib.GetShaderLocation(s, "fogRange"),
+        Raylib.GetShaderLocation(s, "windowGlass"), Raylib.GetShaderLocation(s, "windowLight"),
     ];
 
     /// <summary>Primitives of moving things drawn instanced in the last frame.</summary>
@@ -117,6 +118,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Seconds of the last frame spent merging and uploading static geometry that changed.</summary>
+    public double RebuildSeconds { get; private set; }
+
     /// <summary>Seconds of the last frame spent preparing geometry and culling on the CPU.</summary>
     public double PrepSeconds => prepTicks / (double)Stopwatch.Frequency;
 
@@ -133,7 +137,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
+        var r0 = Stopwatch.GetTimestamp();
         RebuildStatic(drawn);
+        RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
         var cam = drawn.MainCamera();
         if (cam is null)
         {
@@ -232,6 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, l[3], fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l[4], eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l[5], range, ShaderUniformDataType.Vec2);
+        var g = FacadeWindows.Glass;
+        var w = FacadeWindows.Lit;
+        Raylib.SetShaderValue(s, l[6], new Vector3(g.R, g.G, g.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[7], new Vector3(w.R, w.G, w.B), ShaderUniformDataType.Vec3);
     }
 
     void DrawStatic(Vector3 eye)

@@ -37,7 +37,7 @@ public static class CityBuilder
         BuildLandmarks(scene, geometry);
         var spawn = CityLayout.DefaultSpawn;
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
-        var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
+        var camera = PlayerRig.CreateCamera(scene, player, farClip: 450);
         PlaceDoors(scene, city, player);
         // The probe idles for its first second, so it starts where the on-foot camera is about to put the player.
         var pending = SaveSystem.instance is { saved: true } save && !save.IsDestroyed ? save.pos : spawn.Position;
