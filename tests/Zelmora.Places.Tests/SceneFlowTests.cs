@@ -43,14 +43,14 @@ public class SceneFlowTests
         Assert.Equal(destination, screen.destination);
         var bar = screen.bar!;
         var percent = screen.percent!;
-        Assert.Equal(0, bar.Fill);
+        Assert.Equal(0, bar.FillImage!.Fill);
         var seen = new List<float>();
         for (var i = 0; i < 20 && h.World.Scenes.ActiveSceneName == loading; i++)
         {
             h.Step();
             if (screen.IsDestroyed) continue;
             seen.Add(screen.progress);
-            Assert.Equal(screen.progress, bar.Fill);
+            Assert.Equal(screen.progress, bar.FillImage!.Fill);
         }
         Assert.Equal(destination, h.World.Scenes.ActiveSceneName);
         Assert.True(seen.Count >= 2, "the bar was never shown filling");

@@ -47,26 +47,10 @@ public static class LoadingScene
         cam.Name = "Main Camera";
         cam.GetComponent<Camera>()!.Background = new Color(0.07f, 0.09f, 0.14f);
 
-        var backdrop = SceneKit.Element(scene, null, "Backdrop", Vector2.Zero, Vector2.Zero);
-        backdrop.Layer = Layers.Interface;
-        backdrop.GetComponent<RectLayout>()!.Stretch();
-        backdrop.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
-
-        var title = SceneKit.Element(scene, null, "LoadingTitle", new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90));
-        title.Layer = Layers.Interface;
-        SceneKit.Text(title, Caption(destination), 44, Color.White);
-
-        var frame = SceneKit.Element(scene, null, "ProgressFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34), new Vector2(0, 0));
-        frame.Layer = Layers.Interface;
-        frame.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f, 0.18f); i.ReceivesTouches = false; });
-        var fill = SceneKit.Element(scene, frame, "ProgressBar", Vector2.Zero, Vector2.Zero);
-        fill.Layer = Layers.Interface;
-        fill.GetComponent<RectLayout>()!.Stretch(4, 4, 4, 4);
-        var bar = fill.AddComponent<Image>(i => { i.Color = new Color(0.96f, 0.55f, 0.12f); i.Fill = 0; i.ReceivesTouches = false; });
-
-        var label = SceneKit.Element(scene, null, "ProgressText", new Vector2(0.5f, 0.5f), new Vector2(300, 36), new Vector2(0, 48));
-        label.Layer = Layers.Interface;
-        var percent = SceneKit.Text(label, "0 %", 24, new Color(0.85f, 0.9f, 1f));
+        Ui.Covering(scene, null, "Backdrop").AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
+        Ui.Label(scene, null, "LoadingTitle", Caption(destination), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
+        var bar = Ui.Bar(scene, null, "ProgressFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
+        var percent = Ui.Label(scene, null, "ProgressText", "0 %", new Vector2(0.5f, 0.5f), new Vector2(300, 36), new Vector2(0, 48), color: new Color(0.85f, 0.9f, 1f));
 
         var screen = scene.Create("LoadingScreen");
         screen.Layer = Layers.Interface;

@@ -18,7 +18,7 @@ public sealed class LoadingScreen : Behaviour
     public float progress;
 
     /// <summary>The bar whose fill shows the progress.</summary>
-    public Image? bar;
+    public ProgressBar? bar;
 
     /// <summary>The label that shows the progress in per cent.</summary>
     public Label? percent;
@@ -40,7 +40,7 @@ public sealed class LoadingScreen : Behaviour
     {
         var p = operation?.Progress ?? 0f;
         progress = p;
-        if (bar is not null) bar.Fill = p;
+        if (bar is not null) bar.Value = p;
         // The text is rebuilt only when the whole per cent changes.
         var whole = (int)MathF.Floor(Math.Clamp(p, 0f, 1f) * 100);
         if (percent is null || whole == shownPercent) return;

@@ -39,23 +39,15 @@ public static class MenuScene
         go.Layer = Layers.Interface;
         var goTo = go.AddComponent<Go>();
 
-        var title = SceneKit.Element(scene, null, "Title", new Vector2(0.5f, 0), new Vector2(760, 110), new Vector2(0, 130));
-        title.Layer = Layers.Interface;
-        SceneKit.Text(title, Title, 92, Color.White);
-        var tagline = SceneKit.Element(scene, null, "Tagline", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 205));
-        tagline.Layer = Layers.Interface;
-        SceneKit.Text(tagline, "A city of your own", 28, new Color(1f, 0.92f, 0.7f));
+        Ui.Label(scene, null, "Title", Title, new Vector2(0.5f, 0), new Vector2(760, 110), new Vector2(0, 130), fontSize: 92);
+        Ui.Label(scene, null, "Tagline", "A city of your own", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 205), fontSize: 28, color: new Color(1f, 0.92f, 0.7f));
 
-        var button = SceneKit.Element(scene, null, "PlayButton", new Vector2(0.5f, 1), new Vector2(300, 76), new Vector2(0, -150));
-        button.Layer = Layers.Interface;
-        SceneKit.Text(button, "Play", 36, Color.White);
-        button.AddComponent<Button>(b => { b.KeyHint = PlayKey; b.Color = new Color(0.96f, 0.55f, 0.12f, 0.96f); b.Bind(goTo, nameof(Go.GoTo), PlayTarget); });
+        Ui.Button(scene, null, "PlayButton", "Play", new Vector2(0.5f, 1), new Vector2(300, 76), new Vector2(0, -150), PlayKey, 36, new Color(0.96f, 0.55f, 0.12f, 0.96f))
+            .Bind(goTo, nameof(Go.GoTo), PlayTarget);
 
         var point = go.AddComponent<SavePoint>();
-        var resume = SceneKit.Element(scene, null, "ContinueButton", new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -62));
-        resume.Layer = Layers.Interface;
-        SceneKit.Text(resume, "Continue", 28, Color.White);
-        resume.AddComponent<Button>(b => { b.KeyHint = ContinueKey; b.Color = new Color(0.2f, 0.45f, 0.75f, 0.96f); b.Bind(point, nameof(SavePoint.Continue), PlayTarget); });
+        Ui.Button(scene, null, "ContinueButton", "Continue", new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -62), ContinueKey, 28, new Color(0.2f, 0.45f, 0.75f, 0.96f))
+            .Bind(point, nameof(SavePoint.Continue), PlayTarget);
     }
 
     // Towers along a far street, each with lit windows set into its own front face.

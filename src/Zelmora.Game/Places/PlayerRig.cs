@@ -84,34 +84,23 @@ public static class PlayerRig
         hud.Layer = Layers.Interface;
         hud.AddComponent<RectLayout>(r => r.Stretch());
 
-        var context = SceneKit.Element(scene, hud, "ContextButton", new Vector2(0.5f, 0.6f), new Vector2(170, 52));
-        context.Layer = Layers.Interface;
-        context.AddComponent<Button>(b => { b.KeyHint = ContextKey; b.Color = new Color(0.95f, 0.62f, 0.12f, 0.95f); }).Bind(driver, nameof(PlayerDriver.Use));
-        driver.ContextLabel = SceneKit.Text(context, driver.EnterText, 24, Color.White);
-        driver.ContextButton = context;
-        context.SetActive(false);
+        var context = Ui.Button(scene, hud, "ContextButton", driver.EnterText, new Vector2(0.5f, 0.6f), new Vector2(170, 52), key: ContextKey, color: new Color(0.95f, 0.62f, 0.12f, 0.95f))
+            .Bind(driver, nameof(PlayerDriver.Use));
+        driver.ContextLabel = context.Object.GetComponent<Label>();
+        driver.ContextButton = context.Object;
+        context.Object.SetActive(false);
 
-        var touch = SceneKit.Element(scene, hud, "TouchControls", new Vector2(0.5f, 0.5f), Vector2.Zero);
-        touch.Layer = Layers.Interface;
-        touch.GetComponent<RectLayout>()!.Stretch();
-        var move = SceneKit.Element(scene, touch, "MoveStick", new Vector2(0.14f, 0.76f), new Vector2(200, 200));
-        move.Layer = Layers.Interface;
-        move.AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
-        var look = SceneKit.Element(scene, touch, "CameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200));
-        look.Layer = Layers.Interface;
-        look.AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; s.Radius = 80; });
-        var jump = SceneKit.Element(scene, touch, "JumpButton", new Vector2(0.72f, 0.86f), new Vector2(110, 56));
-        jump.Layer = Layers.Interface;
-        jump.AddComponent<Button>().Bind(walker, nameof(WalkingCharacter.Jump));
-        SceneKit.Text(jump, "Jump", 22, Color.White);
+        var touch = Ui.Covering(scene, hud, "TouchControls");
+        Ui.Element(scene, touch, "MoveStick", new Vector2(0.14f, 0.76f), new Vector2(200, 200))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
+        Ui.Element(scene, touch, "CameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; s.Radius = 80; });
+        var jump = Ui.Button(scene, touch, "JumpButton", "Jump", new Vector2(0.72f, 0.86f), new Vector2(110, 56), fontSize: 22).Bind(walker, nameof(WalkingCharacter.Jump));
         // Held, not clicked: the car reads it each frame.
-        var handbrake = SceneKit.Element(scene, touch, "HandbrakeButton", new Vector2(0.72f, 0.86f), new Vector2(130, 56));
-        handbrake.Layer = Layers.Interface;
-        handbrake.AddComponent<Button>(b => b.Color = new Color(0.75f, 0.2f, 0.18f, 0.95f));
-        SceneKit.Text(handbrake, "Handbrake", 20, Color.White);
-        handbrake.SetActive(false);
-        driver.FootControls = jump;
-        driver.DriveControls = handbrake;
+        var handbrake = Ui.Button(scene, touch, "HandbrakeButton", "Handbrake", new Vector2(0.72f, 0.86f), new Vector2(130, 56), fontSize: 20, color: new Color(0.75f, 0.2f, 0.18f, 0.95f));
+        handbrake.Object.SetActive(false);
+        driver.FootControls = jump.Object;
+        driver.DriveControls = handbrake.Object;
 
         var control = scene.Create("GameControl");
         control.AddComponent<GameControl>(g => g.TouchControls = touch);
@@ -141,11 +130,9 @@ public static class PlayerRig
     /// </summary>
     public static SceneObject PlaceSaveButton(Scene scene)
     {
-        var button = SceneKit.Element(scene, null, "SaveButton", new Vector2(1, 0), new Vector2(190, 52), new Vector2(-115, 40));
-        button.Layer = Layers.Interface;
-        var label = SceneKit.Text(button, "Save", 24, Color.White);
-        var point = button.AddComponent<SavePoint>(p => p.label = label);
-        button.AddComponent<Button>(b => { b.KeyHint = SaveKey; b.Color = new Color(0.2f, 0.45f, 0.75f, 0.95f); b.Bind(point, nameof(SavePoint.Save)); });
-        return button;
+        var button = Ui.Button(scene, null, "SaveButton", "Save", new Vector2(1, 0), new Vector2(190, 52), new Vector2(-115, 40), SaveKey, color: new Color(0.2f, 0.45f, 0.75f, 0.95f));
+        var point = button.Object.AddComponent<SavePoint>(p => p.label = button.Object.GetComponent<Label>());
+        button.Bind(point, nameof(SavePoint.Save));
+        return button.Object;
     }
 }

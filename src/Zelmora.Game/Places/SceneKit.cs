@@ -6,7 +6,7 @@ using Zelmora.Platform.Scenes;
 
 namespace Zelmora.Game.Places;
 
-/// <summary>Small helpers the scene builders share: boxes, cameras, suns and interface elements.</summary>
+/// <summary>Small helpers the scene builders share: boxes, cameras and suns (interface elements come from the platform's <see cref="Ui"/>).</summary>
 public static class SceneKit
 {
     /// <summary>A static box of a size and colour standing on its base at a position.</summary>
@@ -47,17 +47,4 @@ public static class SceneKit
         o.Transform.EulerAngles = euler;
         return o.AddComponent<DirectionalLight>();
     }
-
-    /// <summary>An interface element placed by anchor, size and offset in reference pixels.</summary>
-    public static SceneObject Element(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
-    {
-        var o = scene.Create(name);
-        if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        o.AddComponent<RectLayout>(r => r.Place(anchor, size, offset));
-        return o;
-    }
-
-    /// <summary>A text label filling its element.</summary>
-    public static Label Text(SceneObject element, string text, float size, Color color, TextAlign align = TextAlign.Center) =>
-        element.AddComponent<Label>(l => { l.Text = text; l.FontSize = size; l.Color = color; l.Align = align; });
 }

@@ -122,27 +122,22 @@ public static class ShowcaseScene
         var sparks = spark.AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.4f; p.Count = 60; });
 
         // Interface: a panel in the top-left corner with a title, a counter and a button bound by name.
-        var panel = SceneKit.Element(scene, null, "Showcase panel", new Vector2(0, 0), new Vector2(360, 210), new Vector2(200, 125));
-        panel.AddComponent<Panel>();
-        var title = SceneKit.Element(scene, panel, "Title", new Vector2(0.5f, 0), new Vector2(330, 44), new Vector2(0, 34));
-        SceneKit.Text(title, "Zelmora Showcase", 28, Color.White);
-        var count = SceneKit.Element(scene, panel, "Counter", new Vector2(0.5f, 0), new Vector2(330, 30), new Vector2(0, 76));
-        var counter = SceneKit.Text(count, "Presses: 0", 20, new Color(0.85f, 0.9f, 1f));
-        var buttonObject = SceneKit.Element(scene, panel, "Button", new Vector2(0.5f, 1), new Vector2(260, 56), new Vector2(0, -50));
-        SceneKit.Text(buttonObject, "Press me", 24, Color.White);
+        var panel = Ui.Panel(scene, null, "Showcase panel", new Vector2(0, 0), new Vector2(360, 210), new Vector2(200, 125));
+        Ui.Label(scene, panel, "Title", "Zelmora Showcase", new Vector2(0.5f, 0), new Vector2(330, 44), new Vector2(0, 34), fontSize: 28);
+        var counter = Ui.Label(scene, panel, "Counter", "Presses: 0", new Vector2(0.5f, 0), new Vector2(330, 30), new Vector2(0, 76), fontSize: 20, color: new Color(0.85f, 0.9f, 1f));
+        var button = Ui.Button(scene, panel, "Button", "Press me", new Vector2(0.5f, 1), new Vector2(260, 56), new Vector2(0, -50), ButtonKey, color: new Color(0.96f, 0.55f, 0.12f));
 
         var director = scene.Create("Showcase director");
         director.AddComponent<AudioSource>(a => a.Clip = SoundClips.Reward);
         director.AddComponent<WindowModeKey>();
         var d = director.AddComponent<ShowcaseDirector>(b => { b.walker = walker; b.car = car; b.heli = heli; b.counter = counter; b.sparks = sparks; });
-        buttonObject.AddComponent<Button>(b => { b.KeyHint = ButtonKey; b.Color = new Color(0.96f, 0.55f, 0.12f); b.Bind(d, nameof(ShowcaseDirector.Press)); });
+        button.Bind(d, nameof(ShowcaseDirector.Press));
 
-        var hint = SceneKit.Element(scene, null, "Hint", new Vector2(1, 1), new Vector2(420, 30), new Vector2(-224, -24));
-        SceneKit.Text(hint, "F5 window mode · F9 screenshot", 20, new Color(1, 1, 1, 0.9f), TextAlign.Right);
+        Ui.Label(scene, null, "Hint", "F5 window mode · F9 screenshot", new Vector2(1, 1), new Vector2(420, 30), new Vector2(-224, -24), fontSize: 20, align: TextAlign.Right, color: new Color(1, 1, 1, 0.9f));
 
-        var stick = SceneKit.Element(scene, null, "Move stick", new Vector2(0, 1), new Vector2(160, 160), new Vector2(130, -130));
-        stick.AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; });
-        var look = SceneKit.Element(scene, null, "Camera stick", new Vector2(1, 1), new Vector2(160, 160), new Vector2(-130, -150));
-        look.AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; });
+        Ui.Element(scene, null, "Move stick", new Vector2(0, 1), new Vector2(160, 160), new Vector2(130, -130))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; });
+        Ui.Element(scene, null, "Camera stick", new Vector2(1, 1), new Vector2(160, 160), new Vector2(-130, -150))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; });
     }
 }

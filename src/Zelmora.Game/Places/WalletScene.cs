@@ -34,18 +34,10 @@ public static class WalletScene
 
         PlayerRig.CreateSun(scene);
 
-        var notice = SceneKit.Element(scene, null, "RewardUnavailable", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 130));
-        notice.Layer = Layers.Interface;
-        notice.AddComponent<Label>(l =>
-        {
-            l.Text = "No reward is available right now. Try again later.";
-            l.Color = Color.Red;
-        });
+        var notice = Ui.Label(scene, null, "RewardUnavailable", "No reward is available right now. Try again later.", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 130), color: Color.Red).Object;
 
         // The balance in the top-left corner, the second balance label under it, as in the city.
-        var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
-        balance.Layer = Layers.Interface;
-        var balanceLabel = balance.AddComponent<Label>(l => { l.Color = Color.Yellow; l.FontSize = 32f; l.Align = TextAlign.Left; });
+        var balanceLabel = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 32, align: TextAlign.Left, color: Color.Yellow);
 
         var wallet = scene.Create("Wallet");
         wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
@@ -55,17 +47,13 @@ public static class WalletScene
             m.rewardpanel = notice;
         });
 
-        var second = SceneKit.Element(scene, null, "BalanceHud", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70));
-        second.Layer = Layers.Interface;
-        var secondLabel = second.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20f; l.Align = TextAlign.Left; });
-        second.AddComponent<Money_text>(t => t.money_text = secondLabel);
+        var secondLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70), fontSize: 20, align: TextAlign.Left);
+        secondLabel.Object.AddComponent<Money_text>(t => t.money_text = secondLabel);
 
         Pickup(scene, "Money01", new Vector3(-5f, 0.6f, 2f), 500, wallet);
         Pickup(scene, "Money02", new Vector3(5f, 0.6f, 4f), 1000, wallet);
 
-        var panel = SceneKit.Element(scene, null, "RewardPanel", new Vector2(0.5f, 1), new Vector2(760, 40), new Vector2(0, -120));
-        panel.Layer = Layers.Interface;
-        panel.AddComponent<Label>(l => l.Text = "Reward zone: stay here to see your reward.");
+        var panel = Ui.Label(scene, null, "RewardPanel", "Reward zone: stay here to see your reward.", new Vector2(0.5f, 1), new Vector2(760, 40), new Vector2(0, -120)).Object;
         panel.SetActive(false);
 
         var zone = scene.Create("RewardZone", new Vector3(0, 1f, HalfSize - 3f));

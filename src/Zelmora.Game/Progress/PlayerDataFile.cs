@@ -13,7 +13,7 @@ public static class PlayerDataFile
     /// <summary>The class record's name.</summary>
     public const string ClassName = "PlayerData";
 
-    /// <summary>Files larger than this cannot be a pose and a scene name; they are refused unread.</summary>
+    /// <summary>Files larger than this cannot be a pose and a scene name; they are refused unread, and never written.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
     const byte SerializedStreamHeader = 0x00;
@@ -90,7 +90,7 @@ public static class PlayerDataFile
         SerializationRecord root;
         try
         {
-            using var stream = new MemoryStream(bytes, writable: false);
+            using var stream = new MemoryStream(WithPlainLibraryName(bytes), writable: false);
             root = NrbfDecoder.Decode(stream);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
@@ -111,11 +111,17 @@ public static class PlayerDataFile
             return null;
         }
         var data = new PlayerData();
+        // Whether the position is usable depends on the level (one never reads it), so the caller judges it; the heading is always used.
         if (!Single(record, "x", out data.x, out problem)
             || !Single(record, "y", out data.y, out problem)
             || !Single(record, "z", out data.z, out problem)
             || !Single(record, "r", out data.r, out problem))
             return null;
+        if (!float.IsFinite(data.r))
+        {
+            problem = $"its member 'r' is {data.r}, not a finite number";
+            return null;
+        }
         if (!record.HasMember("l"))
         {
             problem = "it has no member 'l'";
@@ -137,6 +143,32 @@ public static class PlayerDataFile
         return data;
     }
 
+    // Any library name is taken, even one that is not a well-formed assembly name (the decoder refuses those):
+    // only the class and its members matter, so the first library record's name is swapped for the game's own.
+    static byte[] WithPlainLibraryName(byte[] bytes)
+    {
+        const int at = 17;
+        if (bytes.Length < at + 6 || bytes[0] != SerializedStreamHeader || bytes[at] != BinaryLibrary) return bytes;
+        var p = at + 5;
+        var length = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            if (p >= bytes.Length || shift > 28) return bytes;
+            var b = bytes[p++];
+            length |= (b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+        }
+        if (length < 0 || p + length > bytes.Length) return bytes;
+        var name = new NrbfRecordWriter();
+        name.WriteString(LibraryName);
+        var plain = name.ToArray();
+        var result = new byte[at + 5 + plain.Length + (bytes.Length - p - length)];
+        bytes.AsSpan(0, at + 5).CopyTo(result);
+        plain.CopyTo(result, at + 5);
+        bytes.AsSpan(p + length).CopyTo(result.AsSpan(at + 5 + plain.Length));
+        return result;
+    }
+
     static bool Single(ClassRecord record, string name, out float value, out string? problem)
     {
         value = 0;
@@ -149,12 +181,6 @@ public static class PlayerDataFile
         if (raw is not float f)
         {
             problem = $"its member '{name}' is {(raw is null ? "null" : "of type " + raw.GetType().Name)}, not a single-precision float";
-            return false;
-        }
-        // A pose of NaN or infinity would put the player nowhere.
-        if (!float.IsFinite(f))
-        {
-            problem = $"its member '{name}' is {f}, not a finite number";
             return false;
         }
         value = f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
+using Zelmora.Platform.Storage;
 
 namespace Zelmora.Game.Progress;
 
@@ -25,6 +26,11 @@ public class SaveSystem : Behaviour
     public List<string> scenesToUnload = new();
     /// <summary>The last scene change was the return to the city from the wasted screen.</summary>
     public bool is_wasted;
+
+    /// <summary>The lowest corner of the box a stored position must lie in to be used.</summary>
+    public Vector3 worldMin = new(-400, -50, -400);
+    /// <summary>The highest corner of that box.</summary>
+    public Vector3 worldMax = new(1400, 600, 1400);
 
     /// <summary>Whether the last <see cref="Save"/> reached the disk.</summary>
     public bool LastSaveWritten { get; private set; }
@@ -106,6 +112,13 @@ public class SaveSystem : Behaviour
     public void Save()
     {
         var bytes = PlayerDataFile.Write(new PlayerData { x = pos.X, y = pos.Y, z = pos.Z, r = rot, l = level });
+        if (bytes.Length > PlayerDataFile.MaxFileBytes)
+        {
+            // A file the next start would refuse is worse than the one already there.
+            LastSaveWritten = false;
+            Log.Error($"The save file {FilePath} was not written: with a level name of {level!.Length} characters it would be {bytes.Length} bytes, more than a save can be read back at ({PlayerDataFile.MaxFileBytes}); the previous save was kept.");
+            return;
+        }
         try
         {
             World.Data.WriteAtomic(FileName, bytes);
@@ -118,36 +131,26 @@ public class SaveSystem : Behaviour
         }
     }
 
+    bool InsideWorld(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+        && p.X >= worldMin.X && p.Y >= worldMin.Y && p.Z >= worldMin.Z
+        && p.X <= worldMax.X && p.Y <= worldMax.Y && p.Z <= worldMax.Z;
+
     /// <summary>Reads the save file into the pending pose; a missing or unreadable file leaves no pose pending.</summary>
     public void Load()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!File.Exists(path) && StoredFile.NotRegular(path) is null)
         {
             saved = false;
             return;
         }
-        PlayerData? data;
-        string? problem;
-        try
+        var bytes = StoredFile.TryRead(path, PlayerDataFile.MaxFileBytes, out var problem);
+        var data = bytes is null ? null : PlayerDataFile.Read(bytes, out problem);
+        if (data is not null && data.l != "xxHome" && !InsideWorld(new Vector3(data.x, data.y, data.z)))
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > PlayerDataFile.MaxFileBytes)
-            {
-                data = null;
-                problem = $"it is {fs.Length} bytes long, more than a save can be";
-            }
-            else
-            {
-                var bytes = new byte[fs.Length];
-                fs.ReadExactly(bytes);
-                data = PlayerDataFile.Read(bytes, out problem);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            problem = $"its position ({data.x}, {data.y}, {data.z}) is outside the world";
             data = null;
-            problem = $"it could not be opened: {e.Message}";
         }
         if (data is null)
         {

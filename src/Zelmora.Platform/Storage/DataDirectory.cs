@@ -92,6 +92,14 @@ public sealed class DataDirectory
         }
     }
 
+    /// <summary>Copies a partly readable file aside under a new name that says when, and returns that name.</summary>
+    public static string CopyAside(string path)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        File.Copy(path, aside, overwrite: true);
+        return aside;
+    }
+
     /// <summary>Moves an unreadable file aside under a new name that says when, and returns that name.</summary>
     public static string SetAside(string path)
     {

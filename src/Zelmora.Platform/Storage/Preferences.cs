@@ -10,6 +10,12 @@ public sealed class Preferences
     /// <summary>The store's file name in the data directory.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>A store larger than this was not written by the game; it is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The layout version the game writes and reads.</summary>
+    public const int FormatVersion = 1;
+
     /// <summary>While changed, the store is written at least this often (real seconds).</summary>
     public const double AutoFlushSeconds = 3;
 
@@ -104,7 +110,7 @@ public sealed class Preferences
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("version", 1);
+            w.WriteNumber("version", FormatVersion);
             w.WriteStartObject("ints");
             foreach (var (k, v) in ints) w.WriteNumber(k, v);
             w.WriteEndObject();
@@ -118,45 +124,77 @@ public sealed class Preferences
 
     void Read()
     {
-        if (Directory.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            log.Error($"The preferences store {path} is a folder, not a file; the game starts from defaults and cannot keep them until it is moved.");
+            // A link to nowhere, a pipe or a device is not reported by File.Exists as a plain file.
+            if (StoredFile.NotRegular(path) is null) return;
+        }
+        var bytes = StoredFile.TryRead(path, MaxFileBytes, out var problem);
+        if (bytes is null)
+        {
+            if (Directory.Exists(path))
+                log.Error($"The preferences store {path} is a folder, not a file; the game starts from defaults and cannot keep them until it is moved.");
+            else
+                SetAsideWhole(problem!);
             return;
         }
-        if (!File.Exists(path)) return;
+        var bad = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (root.TryGetProperty("ints", out var i))
-            {
-                if (i.ValueKind != JsonValueKind.Object) throw new FormatException("'ints' is not an object");
-                foreach (var p in i.EnumerateObject())
-                {
-                    if (!p.Value.TryGetInt32(out var v)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
-                    ints[p.Name] = v;
-                }
-            }
-            if (root.TryGetProperty("strings", out var s))
-            {
-                if (s.ValueKind != JsonValueKind.Object) throw new FormatException("'strings' is not an object");
-                foreach (var p in s.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
-                    strings[p.Name] = p.Value.GetString()!;
-                }
-            }
+            ReadDocument(bytes, bad);
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
             ints.Clear();
             strings.Clear();
-            string aside;
-            try { aside = DataDirectory.SetAside(path); }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = $"(could not be moved: {io.Message})"; }
-            log.Error($"The preferences store {path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.");
+            SetAsideWhole(e.Message);
+            return;
         }
+        if (bad.Count == 0) return;
+        // Written again soon without the odd values, so the next start reads cleanly.
+        IsDirty = true;
+        // The good keys stay in play; the file as it was is kept beside, so the odd values can be mended by hand.
+        string aside;
+        try { aside = DataDirectory.CopyAside(path); }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = $"(could not be copied: {io.Message})"; }
+        log.Error($"Some values in the preferences store {path} could not be read ({string.Join("; ", bad)}); they were left out, the other keys were kept, and the file as it was was kept as {aside}.");
+    }
+
+    void ReadDocument(byte[] bytes, List<string> bad)
+    {
+        // Editors that save with a byte order mark still write UTF-8 JSON.
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        // Only the shape the game writes is read: valid JSON of another shape would otherwise read as an empty store and the next write would lose the file.
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("version" or "ints" or "strings")) throw new FormatException($"it has a section '{p.Name}' the game does not write");
+        if (root.TryGetProperty("version", out var version) && (!version.TryGetInt32(out var v) || v != FormatVersion))
+            throw new FormatException($"its version {version.GetRawText()} is not {FormatVersion}");
+        if (!root.TryGetProperty("ints", out var i)) throw new FormatException("it has no 'ints' section");
+        if (i.ValueKind != JsonValueKind.Object) throw new FormatException("'ints' is not an object");
+        var hasStrings = root.TryGetProperty("strings", out var s);
+        if (hasStrings && s.ValueKind != JsonValueKind.Object) throw new FormatException("'strings' is not an object");
+        foreach (var p in i.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var n)) ints[p.Name] = n;
+            else bad.Add($"'{p.Name}' is {p.Value.GetRawText()}, not a 32-bit integer");
+        }
+        if (!hasStrings) return;
+        foreach (var p in s.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.String) strings[p.Name] = p.Value.GetString()!;
+            else bad.Add($"'{p.Name}' is {p.Value.GetRawText()}, not a string");
+        }
+    }
+
+    void SetAsideWhole(string problem)
+    {
+        string aside;
+        try { aside = DataDirectory.SetAside(path); }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = $"(could not be moved: {io.Message})"; }
+        log.Error($"The preferences store {path} could not be read ({problem}); it was kept as {aside} and the game starts from defaults.");
     }
 }

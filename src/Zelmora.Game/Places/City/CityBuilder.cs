@@ -52,20 +52,10 @@ public static class CityBuilder
     /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in.</summary>
     static void PlaceCurtain(Scene scene, SceneObject player)
     {
-        var curtain = SceneKit.Element(scene, null, "ArrivalCurtain", Vector2.Zero, Vector2.Zero);
-        curtain.Layer = Layers.Interface;
-        curtain.GetComponent<RectLayout>()!.Stretch();
+        var curtain = Ui.Covering(scene, null, "ArrivalCurtain");
         curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
-        var title = SceneKit.Element(scene, curtain, "CurtainTitle", new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90));
-        title.Layer = Layers.Interface;
-        SceneKit.Text(title, LoadingScene.Caption("City"), 44, Color.White);
-        var frame = SceneKit.Element(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
-        frame.Layer = Layers.Interface;
-        frame.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f, 0.18f); i.ReceivesTouches = false; });
-        var fill = SceneKit.Element(scene, frame, "CurtainBar", Vector2.Zero, Vector2.Zero);
-        fill.Layer = Layers.Interface;
-        fill.GetComponent<RectLayout>()!.Stretch(4, 4, 4, 4);
-        fill.AddComponent<Image>(i => { i.Color = new Color(0.96f, 0.55f, 0.12f); i.ReceivesTouches = false; });
+        Ui.Label(scene, curtain, "CurtainTitle", LoadingScene.Caption("City"), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
+        Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34)).Value = 1;
         curtain.AddComponent<ArrivalCurtain>(c => c.player = player);
     }
 

@@ -241,20 +241,14 @@ public static class CityLife
     static void PlaceWallet(Scene scene)
     {
         // A dark plate under both balance labels, so they read over a sunlit wall as well as over the sky.
-        var plate = SceneKit.Element(scene, null, "BalancePlate", Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
-        plate.Layer = Layers.Interface;
-        plate.AddComponent<Image>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.55f); i.ReceivesTouches = false; });
+        Ui.Image(scene, null, "BalancePlate", new Color(0.05f, 0.07f, 0.1f, 0.55f), Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
         // The balance in the top-left corner, the second balance label under it.
-        var balance = SceneKit.Element(scene, null, "Balance", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34));
-        balance.Layer = Layers.Interface;
-        var label = balance.AddComponent<Label>(l => { l.Color = new Color(1f, 0.9f, 0.3f); l.FontSize = 30; l.Align = TextAlign.Left; });
+        var label = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 30, align: TextAlign.Left, color: new Color(1f, 0.9f, 0.3f));
         var wallet = scene.Create("Wallet");
         wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
         wallet.AddComponent<MoneySave>(m => m.textpox = label);
-        var hud = SceneKit.Element(scene, null, "BalanceHud", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70));
-        hud.Layer = Layers.Interface;
-        var hudLabel = hud.AddComponent<Label>(l => { l.Color = Color.White; l.FontSize = 20; l.Align = TextAlign.Left; });
-        hud.AddComponent<Money_text>(t => t.money_text = hudLabel);
+        var hudLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70), fontSize: 20, align: TextAlign.Left);
+        hudLabel.Object.AddComponent<Money_text>(t => t.money_text = hudLabel);
         var i = 0;
         foreach (var (at, amount) in Pickups)
         {

@@ -53,17 +53,14 @@ public sealed class Minimap : Behaviour
     /// <summary>Makes the map for a city and its player: the data, and the interface elements that draw it.</summary>
     public static Minimap Create(Scene scene, CityLayout city, SceneObject player)
     {
-        var o = SceneKit.Element(scene, null, "Minimap", new Vector2(1, 0), new Vector2(SidePixels + 8, SidePixels + 8), new Vector2(-(SidePixels * 0.5f + 16), SidePixels * 0.5f + 16));
-        o.Layer = Layers.Interface;
+        var o = Ui.Element(scene, null, "Minimap", new Vector2(1, 0), new Vector2(SidePixels + 8, SidePixels + 8), new Vector2(-(SidePixels * 0.5f + 16), SidePixels * 0.5f + 16));
         o.AddComponent<Panel>(p => { p.Color = new Color(0.1f, 0.12f, 0.1f, 0.78f); p.Roundness = 0.06f; p.ReceivesTouches = false; });
         var map = o.AddComponent<Minimap>(m =>
         {
             m.player = player;
             m.Fill(city);
         });
-        var face = SceneKit.Element(scene, o, "MinimapFace", new Vector2(0.5f, 0.5f), new Vector2(SidePixels, SidePixels));
-        face.Layer = Layers.Interface;
-        face.AddComponent<Image>(i => { i.Color = new Color(0.42f, 0.48f, 0.4f, 0.9f); i.ReceivesTouches = false; });
+        var face = Ui.Image(scene, o, "MinimapFace", new Color(0.42f, 0.48f, 0.4f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(SidePixels, SidePixels)).Object;
         map.BuildFace(scene, face);
         return map;
     }
@@ -128,25 +125,15 @@ public sealed class Minimap : Behaviour
             var b = ToMap(max);
             var topLeft = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)) * SidePixels;
             var size = Vector2.Max(new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) * SidePixels, new Vector2(1.5f));
-            var o = SceneKit.Element(scene, face, "MapStroke" + n++, Vector2.Zero, size, topLeft + size * 0.5f);
-            o.Layer = Layers.Interface;
-            o.AddComponent<Image>(i => { i.Color = color; i.ReceivesTouches = false; });
+            Ui.Image(scene, face, "MapStroke" + n++, color, Vector2.Zero, size, topLeft + size * 0.5f);
         }
         foreach (var m in markers)
         {
             var at = ToMap(m.Position) * SidePixels;
-            var o = SceneKit.Element(scene, face, "MapMarker_" + m.Name, Vector2.Zero, new Vector2(8), at);
-            o.Layer = Layers.Interface;
-            o.AddComponent<Image>(i => { i.Color = m.Color; i.ReceivesTouches = false; });
+            Ui.Image(scene, face, "MapMarker_" + m.Name, m.Color, Vector2.Zero, new Vector2(8), at);
         }
-        var heading = SceneKit.Element(scene, face, "MapHeading", Vector2.Zero, new Vector2(5));
-        heading.Layer = Layers.Interface;
-        heading.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f); i.ReceivesTouches = false; });
-        headingDot = heading.GetComponent<RectLayout>();
-        var dot = SceneKit.Element(scene, face, "MapPlayer", Vector2.Zero, new Vector2(PlayerPixels));
-        dot.Layer = Layers.Interface;
-        dot.AddComponent<Image>(i => { i.Color = new Color(0.15f, 0.85f, 1f); i.ReceivesTouches = false; });
-        playerDot = dot.GetComponent<RectLayout>();
+        headingDot = Ui.Image(scene, face, "MapHeading", new Color(1f, 1f, 1f), Vector2.Zero, new Vector2(5)).Object.GetComponent<RectLayout>();
+        playerDot = Ui.Image(scene, face, "MapPlayer", new Color(0.15f, 0.85f, 1f), Vector2.Zero, new Vector2(PlayerPixels)).Object.GetComponent<RectLayout>();
     }
 
     /// <inheritdoc />
