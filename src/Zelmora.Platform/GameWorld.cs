@@ -103,6 +103,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Keeps an object's root alive across single scene loads.</summary>
     public void KeepAcrossLoads(SceneObject target) => Scenes.Keep(target);
 
+    /// <summary>Seconds the last frame spent in physics steps and their contact reports.</summary>
+    public double PhysicsSeconds { get; private set; }
+
     /// <summary>Runs steps 1 to 6 of a frame: fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
     public void RunFrame(float realSeconds)
     {
@@ -110,6 +113,7 @@ public sealed class GameWorld : IDisposable
         Input.BeginFrame();
 
         var steps = 0;
+        long physicsTicks = 0;
         while (Time.Accumulator >= GameClock.FixedDelta - 1e-6f && steps < GameClock.MaxFixedStepsPerFrame)
         {
             Time.Accumulator -= GameClock.FixedDelta;
@@ -121,12 +125,15 @@ public sealed class GameWorld : IDisposable
                 var b = fixedList[i];
                 if (b.IsActiveAndEnabled) b.OnFixedStep();
             }
+            var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(GameClock.FixedDelta);
             Physics.ReportContacts();
+            physicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - p0;
             Time.FixedStepCount++;
             Time.InFixedStep = false;
             FixedStepped?.Invoke();
         }
+        PhysicsSeconds = physicsTicks / (double)System.Diagnostics.Stopwatch.Frequency;
         // A frame that needed more steps than allowed lets game time fall behind instead of piling up.
         if (steps == GameClock.MaxFixedStepsPerFrame && Time.Accumulator > GameClock.FixedDelta) Time.Accumulator = 0;
 

@@ -43,14 +43,14 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     void Write(LogLevel level, string text)
     {
         if (writer is null) return;
-        lock (gate) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : "info ")} {text}");
+        lock (gate) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : level >= LogLevel.Information ? "info " : "debug")} {text}");
     }
 
     sealed class FileLogger(FileLoggerProvider owner) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Debug;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {

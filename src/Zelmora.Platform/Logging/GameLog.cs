@@ -18,7 +18,9 @@ public sealed class GameLog : IDisposable
         Capture = capture;
         factory = LoggerFactory.Create(b =>
         {
-            b.SetMinimumLevel(LogLevel.Information);
+            b.SetMinimumLevel(LogLevel.Debug);
+            // Debug lines (figures written once a minute) go to the file only.
+            b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(static l => l >= LogLevel.Information);
             if (console) b.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
             if (folder is not null) b.AddProvider(new FileLoggerProvider(Path.Combine(folder, FileName)));
         });
@@ -36,6 +38,13 @@ public sealed class GameLog : IDisposable
     {
         if (Capture) captured.Add(new LogLine(LogLevel.Information, message));
         logger.LogInformation("{Message}", message);
+    }
+
+    /// <summary>Writes a debug line: figures for whoever tunes the game, not for the player.</summary>
+    public void Debug(string message)
+    {
+        if (Capture) captured.Add(new LogLine(LogLevel.Debug, message));
+        logger.LogDebug("{Message}", message);
     }
 
     /// <summary>Writes an error line.</summary>
