@@ -23,7 +23,7 @@ public static class Program
         }
 
         GameWorld world;
-        IDisposable? dataLock = null;
+        DataLock? dataLock = null;
         var dataPath = options.DataDirectory ?? DataDirectory.DefaultPath();
         try
         {
@@ -37,7 +37,7 @@ public static class Program
                 Console.Error.WriteLine($"Another Zelmora is already running with the data directory '{data.Path}'. Close it first, or choose another with --data-dir PATH.");
                 return 2;
             }
-            world = new GameWorld(new WorldOptions(dataPath));
+            world = new GameWorld(new WorldOptions(dataPath) { ConsoleInfo = options.Verbose }) { DataLock = dataLock };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -45,29 +45,44 @@ public static class Program
             Console.Error.WriteLine($"The data directory '{dataPath}' cannot be used: {e.Message} Choose another with --data-dir PATH.");
             return 2;
         }
+        int code;
         using (dataLock)
-        using (world)
         {
-            GameScenes.Register(world);
-            if (options.Scene is not null && world.Scenes.IndexOf(options.Scene) < 0)
+            using (world) code = Run(world, options);
+            if (world.StoreLostAtQuit)
             {
-                var names = new List<string>();
-                for (var i = 0; i < world.Scenes.BuildCount; i++) names.Add(world.Scenes.NameAt(i));
-                Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", names)}.");
-                return 2;
+                // Exiting as if all were well would let the player believe the session was kept.
+                Console.Error.WriteLine($"The game's progress could not be written to '{Path.Combine(world.Data.Path, Preferences.FileName)}' at quit, so the changes since its last write are lost. Free some space or check the folder's permissions; the details are in {Path.Combine(world.Data.Path, GameLog.FileName)}.");
+                return StoreFailureExitCode;
             }
-            GameWindow window;
-            try { window = new GameWindow(world, options); }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-            using (window)
-            using (QuitSignals.Route(window))
-                return Play(world, window, options.Scene ?? world.Scenes.NameAt(0));
         }
+        return code;
     }
+
+    static int Run(GameWorld world, DesktopOptions options)
+    {
+        GameScenes.Register(world);
+        if (options.Scene is not null && world.Scenes.IndexOf(options.Scene) < 0)
+        {
+            var names = new List<string>();
+            for (var i = 0; i < world.Scenes.BuildCount; i++) names.Add(world.Scenes.NameAt(i));
+            Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", names)}.");
+            return 2;
+        }
+        GameWindow window;
+        try { window = new GameWindow(world, options); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (window)
+        using (QuitSignals.Route(window))
+            return Play(world, window, options.Scene ?? world.Scenes.NameAt(0));
+    }
+
+    /// <summary>Exit code of a run whose preferences store could not be written at quit.</summary>
+    public const int StoreFailureExitCode = 74;
 
     /// <summary>Exit code of a run ended by an error in the game.</summary>
     public const int GameErrorExitCode = 70;

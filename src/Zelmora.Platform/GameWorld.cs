@@ -21,7 +21,9 @@ public sealed class GameWorld : IDisposable
     public GameWorld(WorldOptions options)
     {
         Data = new DataDirectory(options.DataDirectory);
-        Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog);
+        Log = new GameLog(Data.Path, options.LogToConsole, options.CaptureLog, options.ConsoleInfo, options.LogFileMaxBytes);
+        foreach (var stale in Data.ClearStaleTemporaries())
+            Log.Info($"A temporary file left by a write cut short was removed: {stale}.");
         Time = new GameClock();
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
@@ -75,6 +77,17 @@ public sealed class GameWorld : IDisposable
     /// <summary>Listener volume and the record of what played.</summary>
     public AudioMixer Audio { get; }
 
+    /// <summary>The program's hold on the data directory, checked every few real seconds; null in tests that take none.</summary>
+    public DataLock? DataLock { get; set; }
+
+    /// <summary>How often the data directory's lock is checked, in real seconds.</summary>
+    public const double LockCheckSeconds = 2;
+
+    double lockCheckedAt;
+
+    /// <summary>The preferences store's last write, at dispose, failed: the session's latest changes are not on disk.</summary>
+    public bool StoreLostAtQuit { get; private set; }
+
     /// <summary>Raised after each fixed step's physics and contact reports; for tools and tests.</summary>
     public event Action? FixedStepped;
 
@@ -106,11 +119,13 @@ public sealed class GameWorld : IDisposable
     /// <summary>Seconds the last frame spent in physics steps and their contact reports.</summary>
     public double PhysicsSeconds { get; private set; }
 
-    /// <summary>Runs steps 1 to 6 of a frame: fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
+    /// <summary>Runs steps 1 to 6 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        // The interface takes its share of this frame's input (clicks, key hints, sticks) before any behaviour runs.
+        Screen.Interface.ProcessInput(Input);
 
         var steps = 0;
         long physicsTicks = 0;
@@ -159,6 +174,11 @@ public sealed class GameWorld : IDisposable
         Scenes.ApplyPending();
         Objects.FlushDestroys();
         Preferences.Tick(Time.RealNow);
+        if (DataLock is not null && Time.RealNow - lockCheckedAt >= LockCheckSeconds)
+        {
+            lockCheckedAt = Time.RealNow;
+            DataLock.Check(Log);
+        }
     }
 
     /// <summary>Step 7 after drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
@@ -186,7 +206,7 @@ public sealed class GameWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Preferences.Flush();
+        StoreLostAtQuit = !Preferences.FlushAtQuit();
         Physics.Dispose();
         Log.Dispose();
     }
@@ -200,6 +220,12 @@ public sealed record WorldOptions(string DataDirectory)
 
     /// <summary>Keep log lines in memory for reading back.</summary>
     public bool CaptureLog { get; init; }
+
+    /// <summary>Print info lines on the console as well as errors.</summary>
+    public bool ConsoleInfo { get; init; }
+
+    /// <summary>The log file is rolled when it would grow past this many bytes.</summary>
+    public long LogFileMaxBytes { get; init; } = FileLoggerProvider.DefaultMaxBytes;
 }
 
 /// <summary>Marks a static field that holds a game-wide single instance; a new world clears it.</summary>

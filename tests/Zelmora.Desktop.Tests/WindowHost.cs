@@ -13,11 +13,11 @@ internal class WindowHost : IDisposable
     public readonly HeadlessWorld H = new();
     public readonly GameWindow Window;
 
-    public WindowHost(string scene, Action<HeadlessWorld>? register = null)
+    public WindowHost(string scene, Action<HeadlessWorld>? register = null, DesktopOptions? options = null)
     {
         GameScenes.Register(H.World);
         register?.Invoke(H);
-        Window = new GameWindow(H.World, Scripted);
+        Window = new GameWindow(H.World, options ?? Scripted);
         H.World.Scenes.LoadNow(scene);
     }
 

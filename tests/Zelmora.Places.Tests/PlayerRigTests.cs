@@ -10,6 +10,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
 
@@ -43,7 +44,9 @@ public class PlayerRigTests
         Assert.True(body.KeepUpright);
         Assert.NotNull(player.GetComponent<CapsuleCollider>());
         var marker = objects.FindWithTag("Target")!;
-        Assert.Same(player.Transform, marker.Transform.Parent);
+        // Its own object that follows the player, so it stays live while the character is hidden in a vehicle.
+        Assert.Null(marker.Transform.Parent);
+        Assert.True(Vector3.Distance(marker.Transform.Position, player.Transform.Position + Vector3.UnitY) < 0.5f);
         Assert.True(marker.GetComponent<Collider>()!.IsTrigger);
 
         var camera = objects.FindWithTag(Tags.MainCamera)!;

@@ -7,6 +7,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
 

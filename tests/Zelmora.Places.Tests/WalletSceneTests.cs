@@ -1,5 +1,7 @@
+using System.Numerics;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
@@ -27,8 +29,9 @@ public class WalletSceneTests
         var marker = objects.FindWithTag("Target")!;
         Assert.Equal("0", balance.Text);
         Assert.NotNull(objects.FindWithTag("Player"));
-        // The marker rides on the player's body, so triggers see it move.
-        Assert.NotNull(marker.GetComponentInParent<RigidBody>());
+        // The marker follows the player as a movable collider, so triggers see it move.
+        Assert.True(marker.GetComponent<Collider>()!.Movable);
+        Assert.True(Vector3.Distance(marker.Transform.Position, objects.FindWithTag("Player")!.Transform.Position) < 1.5f);
         Assert.NotNull(objects.FindWithTag(Tags.MainCamera)!.GetComponent<Camera>());
         Assert.False(objects.FindByName("RewardUnavailable")!.ActiveSelf);
 

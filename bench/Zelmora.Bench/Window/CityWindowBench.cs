@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Places;
+using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;

@@ -5,10 +5,25 @@ using Zelmora.Platform.Input;
 namespace Zelmora.Desktop.Input;
 
 /// <summary>Reads keyboard, mouse and gamepad into the platform's input before each frame.</summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IDisposable
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] map = BuildMap();
+    static readonly Dictionary<KeyboardKey, KeyCode> codeOf = BuildCodes();
+
+    // A (bottom) jumps, X (left) strikes, Y (top) is the context button's key, Start is back.
+    static readonly (GamepadButton Button, string Name)[] gamepadMap =
+    [
+        (GamepadButton.RightFaceDown, KeyNames.Of(KeyCode.Space)),
+        (GamepadButton.RightFaceLeft, InputState.StrikeButton),
+        (GamepadButton.RightFaceUp, KeyNames.Of(KeyCode.E)),
+        (GamepadButton.MiddleRight, KeyNames.Of(KeyCode.Escape)),
+    ];
+
+    /// <summary>What each gamepad button presses, for the controls table.</summary>
+    public static IReadOnlyList<(GamepadButton Button, string Name)> GamepadMap => gamepadMap;
+    readonly RawPointerPresses rawPresses = new();
     Vector2 lastPointer;
+    int olderPresses;
     int samples;
 
     static (KeyboardKey, KeyCode)[] BuildMap()
@@ -35,22 +50,53 @@ internal sealed class DeviceInput
         return list.ToArray();
     }
 
+    static Dictionary<KeyboardKey, KeyCode> BuildCodes()
+    {
+        var d = new Dictionary<KeyboardKey, KeyCode>();
+        foreach (var (k, c) in map) d[k] = c;
+        return d;
+    }
+
+    public void Dispose() => rawPresses.Dispose();
+
     /// <summary>Mouse look per pixel moved.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
     public void Sample(InputState input)
     {
+        // The queue holds every press since the last frame, also of keys already up again: a tap shorter than a frame counts once.
+        KeyboardKey queued;
+        while ((queued = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            if (!codeOf.TryGetValue(queued, out var code)) continue;
+            input.Press(code);
+            if (!Raylib.IsKeyDown(queued)) input.Release(code);
+        }
         for (var i = 0; i < map.Length; i++)
         {
             var (key, code) = map[i];
-            if (Raylib.IsKeyPressed(key)) input.Press(code);
-            else if (Raylib.IsKeyReleased(key)) input.Release(code);
+            if (Raylib.IsKeyReleased(key)) input.Release(code);
         }
 
         var p = Raylib.GetMousePosition();
         if (p != lastPointer) { input.SetPointer(p); lastPointer = p; }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        // Each raw press is matched with the window library's press edge or, once the library has surely polled past it
+        // (a frame later) and shows none, played as a click of its own.
+        var fresh = rawPresses.Take();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressPointer();
+            if (olderPresses > 0) olderPresses--;
+            else if (fresh > 0) fresh--;
+        }
+        else if (olderPresses > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            // A click that went down and up between two frames: pressed and released in the coming one.
+            input.PressPointer();
+            input.ReleasePointer();
+        }
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        olderPresses = fresh;
 
         var h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
         var v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
@@ -72,12 +118,12 @@ internal sealed class DeviceInput
             cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             mx += cx;
             my += cy;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.Press(KeyCode.Space);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown)) input.Release(KeyCode.Space);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft)) input.Press(KeyCode.E);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceLeft)) input.Release(KeyCode.E);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) input.Press(KeyCode.Escape);
-            else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.MiddleRight)) input.Release(KeyCode.Escape);
+            for (var i = 0; i < gamepadMap.Length; i++)
+            {
+                var (button, name) = gamepadMap[i];
+                if (Raylib.IsGamepadButtonPressed(0, button)) input.Press(name);
+                else if (Raylib.IsGamepadButtonReleased(0, button)) input.Release(name);
+            }
         }
         input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));

@@ -102,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r0 = Stopwatch.GetTimestamp();
         statics.Rebuild(drawn);
         RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
-        var cam = drawn.MainCamera();
+        var cam = world.Screen.MainCamera;
         if (cam is null)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));

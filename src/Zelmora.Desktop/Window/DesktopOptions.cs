@@ -27,6 +27,9 @@ internal sealed record DesktopOptions
     /// <summary>Smooth edges with 4x multisampling; off by default when OpenGL is forced onto the CPU, where it costs a frame's budget.</summary>
     public bool Antialias { get; init; } = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
 
+    /// <summary>Print the log's info lines on the console too, not only its errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Fixed seconds a frame instead of the measured time, for repeatable runs; 0 measures.</summary>
     public float FixedFrameTime { get; init; }
 
@@ -55,6 +58,7 @@ internal sealed record DesktopOptions
                     break;
                 case "--screenshot": o = o with { Screenshot = CheckedScreenshot(Value()) }; break;
                 case "--no-sound": o = o with { Sound = false }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -74,12 +78,13 @@ internal sealed record DesktopOptions
 
     /// <summary>The usage text.</summary>
     public const string Usage = """
-        Usage: Zelmora [--data-dir PATH] [--scene NAME] [--frames N] [--screenshot FILE.png] [--no-sound]
+        Usage: Zelmora [--data-dir PATH] [--scene NAME] [--frames N] [--screenshot FILE.png] [--no-sound] [--verbose]
           --data-dir PATH    keep preferences, saves, the log and screenshots in PATH
           --scene NAME       start in the scene NAME instead of the first one
           --frames N         quit after N frames (0, the default: run until the window closes)
           --screenshot FILE  write a PNG of the last frame to FILE on quit; missing folders are made
           --no-sound         do not open the sound device
+          --verbose          print the log's info lines on the console too (they always go to Player.log)
         """;
 }
 

@@ -16,7 +16,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     static bool open;
     readonly DesktopOptions options;
-    readonly DeviceInput devices = new();
+    DeviceInput? devices;
     readonly FrameStatsOverlay stats = new();
     SceneRenderer? scene;
     InterfaceRenderer? ui;
@@ -108,7 +108,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var fps = options.FrameRate ?? World.Time.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
         SyncScreen();
-        if (options.DeviceInput) devices.Sample(World.Input);
+        if (options.DeviceInput) (devices ??= new DeviceInput()).Sample(World.Input);
         var now = Stopwatch.GetTimestamp();
         var interval = Frames == 0 ? 1.0 / 60 : (now - lastTicks) / (double)Stopwatch.Frequency;
         var dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
@@ -274,6 +274,8 @@ internal sealed unsafe class GameWindow : IDisposable
         ui?.Dispose();
         scene?.Dispose();
         audio = null; ui = null; scene = null;
+        devices?.Dispose();
+        devices = null;
         if (open) { Raylib.CloseWindow(); open = false; }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Effects;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -32,8 +34,8 @@ public static class CityTemplates
             t.Transform.Position = KioskPosition;
             BuildProp(t, new Vector3(2.5f, 2.6f, 2f), Color.FromBytes(40, 120, 160));
         });
-        resources.Register("City/ParkedCar", static t => BuildCar(t, new Vector3(1.8f, 1.4f, 4.2f), 1200, Color.FromBytes(180, 30, 30)));
-        resources.Register("City/Bus", static t => BuildCar(t, new Vector3(2.5f, 3.2f, 11f), 9000, Color.FromBytes(240, 190, 30)));
+        resources.Register("City/ParkedCar", static t => CarBuilder.Build(t, VehicleKinds.Car, Color.FromBytes(180, 30, 30)));
+        resources.Register("City/Bus", static t => BuildBus(t));
         resources.Register("City/Pedestrian", static t => BuildPedestrian(t, Color.FromBytes(120, 100, 160)));
         resources.Register("City/Spark", static t =>
         {
@@ -66,21 +68,10 @@ public static class CityTemplates
         t.AddComponent<MeshRenderer>(r => { r.Size = size; r.Offset = new Vector3(0, size.Y * 0.5f, 0); r.Color = color; });
     }
 
-    /// <summary>A car or a bus: body, cabin, wheels, a dynamic body and its box, tagged "Vehicle".</summary>
-    public static void BuildCar(SceneObject t, Vector3 size, float mass, Color color)
+    /// <summary>A bus from its facts: the body standing on its box, and its model.</summary>
+    public static void BuildBus(SceneObject t)
     {
-        t.Layer = Layers.Vehicle;
-        t.Tag = "Vehicle";
-        t.AddComponent<RigidBody>(b => b.Mass = mass);
-        t.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y * 0.5f + 0.3f, 0); });
-        t.AddComponent<MeshRenderer>(r => { r.Size = size - new Vector3(0, size.Y * 0.35f, 0); r.Offset = new Vector3(0, size.Y * 0.35f + 0.3f, 0); r.Color = color; });
-        var cabin = t.CreateChild("Cabin", new Vector3(0, size.Y * 0.75f + 0.3f, -size.Z * 0.05f));
-        cabin.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(size.X * 0.9f, size.Y * 0.5f, size.Z * 0.55f); r.Color = Color.FromBytes(40, 50, 60); });
-        for (var i = 0; i < 4; i++)
-        {
-            var wheel = t.CreateChild("Wheel" + i, new Vector3((i & 1) == 0 ? -size.X * 0.5f : size.X * 0.5f, 0.38f, (i < 2 ? 1 : -1) * size.Z * 0.32f));
-            wheel.Transform.LocalRotation = Euler.FromDegrees(0, 0, 90);
-            wheel.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.76f, 0.3f, 0.76f); r.Color = Color.FromBytes(25, 25, 28); });
-        }
+        VehicleBuilder.Body(t, VehicleKinds.Bus, standing: true);
+        VehicleBuilder.Model(t, VehicleKinds.Bus);
     }
 }

@@ -10,6 +10,8 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Player;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Game.Places;
 

@@ -64,27 +64,13 @@ public class SaveSystem : Behaviour
     /// <summary>Sets the arrival position: a fixed point for some destinations, else 2 units along x from p.</summary>
     public void setPos(Vector3 p)
     {
-        pos = level switch
-        {
-            "ToHome1" => new Vector3(504.5673f, 0.03f, 398.8333f),
-            "ToRace1" => new Vector3(375f, 0.03f, 301f),
-            "ToTir1" => new Vector3(660f, 0.22f, 963f),
-            "ToCity2" => new Vector3(530f, 0.22f, 446f),
-            _ => new Vector3(p.X + 2, p.Y, p.Z),
-        };
+        pos = ArrivalTable.TryDoor(level, out var a) ? a.Position : new Vector3(p.X + 2, p.Y, p.Z);
     }
 
     /// <summary>Sets the stored heading: a fixed one for some destinations, else p + 180.</summary>
     public void setRot(float p)
     {
-        rot = level switch
-        {
-            "ToHome1" => -32f,
-            "ToRace1" => 15f,
-            "ToTir1" => -180f,
-            "ToCity2" => -170f,
-            _ => p + 180f,
-        };
+        rot = ArrivalTable.TryDoor(level, out var a) && a.Yaw is { } yaw ? yaw : p + 180f;
     }
 
     /// <summary>The arrival position.</summary>
@@ -158,7 +144,7 @@ public class SaveSystem : Behaviour
             saved = false;
             return;
         }
-        pos = data.l == "xxHome" ? new Vector3(841.2722f, 1.210763f, 170.8203f) : new Vector3(data.x + 2, data.y, data.z);
+        pos = data.l == ArrivalTable.StoredHome.Name ? ArrivalTable.StoredHome.Position : new Vector3(data.x + 2, data.y, data.z);
         rot = data.r;
         saved = true;
     }

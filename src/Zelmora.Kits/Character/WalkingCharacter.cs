@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Animation;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Timing;
@@ -40,6 +40,12 @@ public sealed class WalkingCharacter : Behaviour
 
     /// <summary>Pressed to jump (the on-screen button calls <see cref="Jump"/>).</summary>
     public string JumpKey = "space";
+
+    /// <summary>Pressed to strike (a gamepad's strike button presses it).</summary>
+    public string StrikeButton = InputState.StrikeButton;
+
+    /// <summary>A left click outside the interface strikes, in keyboard-and-mouse mode.</summary>
+    public bool StrikeOnClick = true;
 
     /// <summary>Upward speed of a jump.</summary>
     public float JumpSpeed = 5f;
@@ -104,6 +110,9 @@ public sealed class WalkingCharacter : Behaviour
         jumpRequested = false;
     }
 
+    /// <summary>Starts a strike: the animator's strike trigger, which the drawn motion and the strike window follow.</summary>
+    public void Strike() => animator?.SetTrigger(StrikeTrigger);
+
     /// <summary>Jumps at the next step if standing on ground; bound to the jump button.</summary>
     public void Jump() => jumpRequested = true;
 
@@ -111,6 +120,10 @@ public sealed class WalkingCharacter : Behaviour
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(JumpKey)) jumpRequested = true;
+        // A click on a button is the button's, not a swing at the air.
+        if (Input.GetKeyDown(StrikeButton)
+            || StrikeOnClick && Input.PointerPressed && Input.ControlMode == ControlMode.KeyboardMouse && !Screen.Interface.PointerOverInterface)
+            Strike();
         var h = Input.GetAxis("Horizontal");
         var v = Input.GetAxis("Vertical");
         var cam = Camera ?? FindWithTag(Tags.MainCamera);
@@ -187,7 +200,7 @@ public sealed class WalkingCharacter : Behaviour
         if (MoveInput.LengthSquared() > 0.01f)
         {
             var goal = MathF.Atan2(MoveInput.X, MoveInput.Z) * 180f / MathF.PI;
-            yaw = Damping.SmoothAngle(yaw, goal, ref yawVelocity, TurnTime, dt);
+            yaw = SmoothDamp.SmoothAngle(yaw, goal, ref yawVelocity, TurnTime, dt);
             Transform.Rotation = Euler.Yaw(yaw);
         }
 

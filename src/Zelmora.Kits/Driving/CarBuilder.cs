@@ -1,25 +1,25 @@
-using System.Numerics;
 using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Objects;
-using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Kits.Driving;
 
-/// <summary>Builds cars the player can drive: parked, tagged "Vehicle", status empty and off.</summary>
+/// <summary>Builds cars the player can drive from their kind's facts: parked, status empty and off.</summary>
 public static class CarBuilder
 {
-    /// <summary>Fills an object with a drivable car; police cars go on the layer "Police".</summary>
-    public static DrivableCar Build(SceneObject car, Color paint, bool police = false)
+    /// <summary>Fills an object with a drivable car of the ordinary kind, or the police kind.</summary>
+    public static DrivableCar Build(SceneObject car, Color paint, bool police = false) =>
+        Build(car, police ? VehicleKinds.PoliceCar : VehicleKinds.Car, paint);
+
+    /// <summary>Fills an object with a drivable car of a kind, in a paint (the kind's own when none is given).</summary>
+    public static DrivableCar Build(SceneObject car, VehicleFacts facts, Color? paint = null)
     {
-        car.Tag = "Vehicle";
-        car.Layer = police ? Layers.Police : Layers.Vehicle;
-        car.AddComponent<RigidBody>(b => { b.Mass = 1250; });
-        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.0f, 4.4f); c.Center = new Vector3(0, 0.95f, 0); });
-        car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.EmptyOff);
-        var drive = car.AddComponent<DrivableCar>();
-        car.AddComponent<ModelRenderer>(m => { m.Kind = police ? ModelKind.PoliceCar : ModelKind.Car; m.Color = paint; });
-        if (police) car.AddComponent<Zelmora.Platform.Audio.AudioSource>(a => { a.Clip = "siren"; a.Loop = true; a.PlayOnStart = true; a.Enabled = false; });
+        VehicleBuilder.Body(car, facts);
+        car.AddComponent<AiVehicle>(a => { a.Status = AiVehicle.EmptyOff; a.Length = facts.BodySize.Z; a.Width = facts.BodySize.X; });
+        var drive = car.AddComponent<DrivableCar>(d => d.Configure(facts));
+        var model = VehicleBuilder.Model(car, facts, paint);
+        if (facts.Siren) model.SirenOn = false;
         return drive;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -280,6 +281,25 @@ public sealed class DrivableCar : Behaviour
         var p = Math.Clamp(pitch, -MaxTipRate, MaxTipRate);
         var r = Math.Clamp(roll, -MaxTipRate, MaxTipRate);
         return w + right * (p - pitch) + fwd * (r - roll);
+    }
+
+    /// <summary>Takes a vehicle kind's wheels, springs, body size, door and seat.</summary>
+    public void Configure(VehicleFacts facts)
+    {
+        var w = facts.Wheels;
+        if (w.Count != 4) throw new ArgumentException($"A car runs on four wheels; '{facts.Name}' has {w.Count}.", nameof(facts));
+        FrontAxle = w.FrontAxle;
+        RearAxle = w.RearAxle;
+        HalfTrack = w.HalfTrack;
+        MountHeight = w.MountHeight;
+        WheelRadius = w.Radius;
+        SuspensionLength = w.SuspensionLength;
+        Spring = w.Spring;
+        Damper = w.Damper;
+        // The inertia of the whole car, wheels to roof, not only the hull above them.
+        BodySize = new Vector3(facts.BodySize.X, facts.BodyCentre.Y + facts.BodySize.Y * 0.5f - 0.25f, facts.BodySize.Z);
+        DoorPoint = facts.DoorPoint;
+        SeatPoint = facts.SeatPoint;
     }
 
     /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>

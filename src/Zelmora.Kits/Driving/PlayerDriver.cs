@@ -1,6 +1,7 @@
 using System.Numerics;
-using Zelmora.Kits.Character;
+using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -9,8 +10,9 @@ using Zelmora.Platform.Rendering;
 namespace Zelmora.Kits.Driving;
 
 /// <summary>
-/// On the walking character: offers the context button near a car's door and gets the player in and out.
-/// While driving, the character rides hidden in the seat (its "Target" marker with it) and the car camera follows the car.
+/// On the walking character: offers the context button near a car's door and gets the player in and out through the
+/// character's <see cref="Seat"/>, hands the car its status and the player's input, and switches to the car camera.
+/// Hiding the character or turning this off while driving leaves the car undriven.
 /// </summary>
 public sealed class PlayerDriver : Behaviour
 {
@@ -28,9 +30,6 @@ public sealed class PlayerDriver : Behaviour
 
     /// <summary>The camera object carrying the on-foot <see cref="PlayerCamera"/> and the <see cref="CarCamera"/>; the main camera when unset.</summary>
     public SceneObject? CameraObject;
-
-    /// <summary>Layers that block getting out on a side.</summary>
-    public LayerMask ExitBlockers = LayerMask.FromLayers(Layers.Default, Layers.Scenery, Layers.Vehicle, Layers.Police, Layers.Props, Layers.Free19);
 
     /// <summary>The car driven now, or null on foot.</summary>
     public DrivableCar? Car { get; private set; }
@@ -62,22 +61,15 @@ public sealed class PlayerDriver : Behaviour
     /// <summary>Controls shown only while driving (the handbrake button), whose button the car then listens to.</summary>
     public SceneObject? DriveControls;
 
-    readonly List<Component> hidden = new();
-    readonly List<Component> scratch = new();
-    readonly List<Collider> overlaps = new();
     long usedFrame = -1;
+    Seat? seat;
 
-    /// <inheritdoc />
-    protected override void OnFixedStep()
-    {
-        if (Car is { IsDestroyed: false }) Ride();
-    }
+    Seat TheSeat => seat ??= GetComponent<Seat>() ?? throw new InvalidOperationException($"'{Object.Name}' drives through a Seat and has none.");
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
         if (Car is { IsDestroyed: true }) ForceOut();
-        else if (Car is not null) Ride();
         CarInReach = Car is null ? FindCarInReach() : null;
         var offer = Car is not null ? CanLeave() : CarInReach is not null;
         if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
@@ -123,27 +115,8 @@ public sealed class PlayerDriver : Behaviour
             carBody.IsKinematic = false;
             carBody.WakeUp();
         }
-        var body = GetComponent<RigidBody>();
-        if (body is not null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.IsKinematic = true;
-        }
-        SetCollidersEnabled(false);
-        var walker = GetComponent<WalkingCharacter>();
-        if (walker is not null) walker.Enabled = false;
-        HideLooks();
-        // Carried in the seat, not parented: whatever removes the car must not take the player with it.
-        Ride();
+        TheSeat.Board(car.Object, car.SeatPoint);
         SwitchCameras(car);
-    }
-
-    // The character and its "Target" marker sit in the driver's seat.
-    void Ride()
-    {
-        var t = Car!.Transform;
-        Transform.SetPositionAndRotation(t.TransformPoint(Car.SeatPoint), t.Rotation);
     }
 
     bool CanLeave() => Car is not null && MathF.Abs(Car.ForwardSpeed) <= LeaveSpeed;
@@ -153,34 +126,9 @@ public sealed class PlayerDriver : Behaviour
     {
         var car = Car;
         if (car is null || !CanLeave()) return false;
-        var ct = car.Transform;
-        var centre = ct.Position + ct.Up * 0.9f;
-        var exit = ct.TransformPoint(car.DoorPoint + new Vector3(-0.3f, 0, 0));
-        if (Blocked(centre, exit))
-        {
-            var other = ct.TransformPoint(new Vector3(-car.DoorPoint.X + 0.3f, car.DoorPoint.Y, car.DoorPoint.Z));
-            if (Blocked(centre, other)) return false;
-            exit = other;
-        }
+        if (!TheSeat.TryFindExit(car.DoorPoint, out var exit)) return false;
         GetOut(car, exit);
         return true;
-    }
-
-    // The way out is blocked when something stands on the spot or between it and the car. The ray runs from the spot
-    // inwards: one from inside the car would meet the car's own body first and never see a wall beyond it.
-    bool Blocked(Vector3 centre, Vector3 exit)
-    {
-        var spot = exit + new Vector3(0, 0.9f, 0);
-        var carRoot = Car!.Transform.Root;
-        overlaps.Clear();
-        Physics.OverlapSphere(spot, 0.3f, ExitBlockers, overlaps);
-        foreach (var c in overlaps)
-            if (c.Object.Transform.Root != carRoot && c.Object.Transform.Root != Transform.Root) { overlaps.Clear(); return true; }
-        overlaps.Clear();
-        var to = centre - spot;
-        var len = to.Length();
-        if (len < 1e-3f) return false;
-        return Physics.Raycast(spot, to / len, len, ExitBlockers, out var hit) && hit.Collider.Object.Transform.Root != carRoot;
     }
 
     void GetOut(DrivableCar car, Vector3 exit)
@@ -188,18 +136,7 @@ public sealed class PlayerDriver : Behaviour
         Car = null;
         if (car.Vehicle is not null && !car.IsDestroyed) car.Vehicle.Status = StatusOnLeave;
         var yaw = car.IsDestroyed ? Euler.YawOf(Transform.Rotation) : Euler.YawOf(car.Transform.Rotation);
-        Transform.SetPositionAndRotation(exit, Euler.Yaw(yaw));
-        SetCollidersEnabled(true);
-        var body = GetComponent<RigidBody>();
-        if (body is not null)
-        {
-            body.IsKinematic = false;
-            body.Velocity = Vector3.Zero;
-            body.WakeUp();
-        }
-        var walker = GetComponent<WalkingCharacter>();
-        if (walker is not null) walker.Enabled = true;
-        ShowLooks();
+        TheSeat.Leave(exit, yaw);
         SwitchCameras(null);
     }
 
@@ -209,26 +146,15 @@ public sealed class PlayerDriver : Behaviour
         GetOut(car, Transform.Position + new Vector3(0, 0.5f, 0));
     }
 
-    void SetCollidersEnabled(bool on)
+    /// <inheritdoc />
+    protected override void OnDisabled()
     {
-        // Only the character's own solid capsule: the "Target" marker and the striking limb ride along.
-        var cs = Object.Components;
-        for (var i = 0; i < cs.Count; i++)
-            if (cs[i] is Collider { IsTrigger: false } c) c.Enabled = on;
-    }
-
-    void HideLooks()
-    {
-        hidden.Clear();
-        scratch.Clear();
-        Object.GetComponentsInChildren(scratch);
-        foreach (var c in scratch)
-        {
-            if (c is not (MeshRenderer or ModelRenderer) || !c.Enabled) continue;
-            c.Enabled = false;
-            hidden.Add(c);
-        }
-        scratch.Clear();
+        // Hidden or switched off at the wheel: the car is left at the leave status, reading no input, and the character
+        // stands up beside it on the first free side (or where it sat).
+        var car = Car;
+        if (car is null) return;
+        if (car.IsDestroyed || !TheSeat.TryFindExit(car.DoorPoint, out var exit)) exit = Transform.Position + new Vector3(0, 0.5f, 0);
+        GetOut(car, exit);
     }
 
     // Pins the button beside the driver's door on screen while on foot; in a car it keeps its corner.
@@ -262,13 +188,6 @@ public sealed class PlayerDriver : Behaviour
         return true;
     }
 
-    void ShowLooks()
-    {
-        foreach (var r in hidden)
-            if (!r.IsDestroyed) r.Enabled = true;
-        hidden.Clear();
-    }
-
     void SwitchCameras(DrivableCar? car)
     {
         FootControls?.SetActive(car is null);
@@ -276,23 +195,20 @@ public sealed class PlayerDriver : Behaviour
         if (car is not null) car.HandbrakeButton = DriveControls?.GetComponentInChildren<Button>(true);
         var cam = CameraObject ?? FindWithTag(Tags.MainCamera);
         if (cam is null) return;
+        var rig = cam.GetComponent<CameraRig>();
         var foot = cam.GetComponent<PlayerCamera>();
         var drive = cam.GetComponent<CarCamera>();
-        if (drive is null) return;
+        if (rig is null || drive is null) return;
         if (car is not null)
         {
             drive.Target = car.Object;
-            drive.Enabled = true;
-            if (foot is not null) foot.Enabled = false;
+            rig.Use(drive);
         }
-        else
+        else if (foot is not null)
         {
-            drive.Enabled = false;
-            if (foot is not null)
-            {
-                foot.Yaw = Euler.YawOf(Transform.Rotation);
-                foot.Enabled = true;
-            }
+            foot.Yaw = Euler.YawOf(Transform.Rotation);
+            rig.Use(foot);
         }
+        else drive.Enabled = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
@@ -48,20 +49,13 @@ public static class TrafficTemplates
         return t;
     }
 
-    /// <summary>Fills an object with a car's body, collider, physics and AI driver.</summary>
+    /// <summary>Fills an object with a car's body (standing on its box), physics and AI driver, from the car or police car facts.</summary>
     public static void BuildCar(SceneObject car, Color paint, bool police)
     {
-        car.Tag = "Vehicle";
-        car.Layer = police ? Layers.Police : Layers.Vehicle;
-        car.AddComponent<RigidBody>(b => { b.Mass = 1200; b.IsKinematic = true; });
-        // The box reaches 5 cm below the wheels, so a physical car stands on the ground with its wheels on the road surface.
-        car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.3f, 4.4f); c.Center = new Vector3(0, 0.6f, 0); });
-        car.AddComponent<AiVehicle>(a => a.Status = AiVehicle.AiDriven);
+        var facts = police ? VehicleKinds.PoliceCar : VehicleKinds.Car;
+        VehicleBuilder.Body(car, facts, standing: true, kinematic: true);
+        car.AddComponent<AiVehicle>(a => { a.Status = AiVehicle.AiDriven; a.Length = facts.BodySize.Z; a.Width = facts.BodySize.X; });
         AddCarLooks(car, paint, police);
-        if (police)
-        {
-            car.AddComponent<AudioSource>(a => { a.Clip = "siren"; a.Loop = true; a.PlayOnStart = true; a.Enabled = false; });
-        }
     }
 
     /// <summary>The drawn parts of a car: body, cabin, windows, wheels, lights; police cars get a light bar.</summary>

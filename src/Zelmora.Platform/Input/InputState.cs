@@ -1,11 +1,13 @@
 using System.Numerics;
-using Zelmora.Platform.Interface;
 
 namespace Zelmora.Platform.Input;
 
 /// <summary>Keys, axes and pointer for this frame, filled by the window or a test before the frame runs.</summary>
 public sealed class InputState
 {
+    /// <summary>The action button a gamepad's strike button presses (keyboard players strike with a left click).</summary>
+    public const string StrikeButton = "strike";
+
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> pressedList = new();
@@ -14,8 +16,6 @@ public sealed class InputState
     bool pointerHeld;
     bool pointerNextPressed;
     bool pointerNextReleased;
-    internal Action<InputState, ScreenState>? sampled;
-    internal ScreenState? screen;
 
     /// <summary>Whether a key is held down this frame.</summary>
     public bool GetKey(string name) => held.Contains(name);
@@ -99,6 +99,5 @@ public sealed class InputState
         PointerReleased = pointerNextReleased;
         PointerHeld = pointerHeld;
         pointerNextPressed = pointerNextReleased = false;
-        if (screen is not null) sampled?.Invoke(this, screen);
     }
 }

@@ -13,8 +13,6 @@ public sealed class ScreenState
         this.world = world;
         Interface = new InterfaceSystem(this);
         Drawn = new DrawList();
-        world.Input.sampled = static (input, screen) => screen.Interface.ProcessInput(input);
-        world.Input.screen = this;
     }
 
     /// <summary>Width in pixels.</summary>
@@ -74,7 +72,17 @@ public sealed class ScreenState
     public DrawList Drawn { get; }
 
     /// <summary>The live camera with the highest depth, or null.</summary>
-    public Camera? MainCamera => Drawn.MainCamera();
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cameras = Drawn.cameras;
+            Camera? best = null;
+            for (var i = 0; i < cameras.Count; i++)
+                if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+            return best;
+        }
+    }
 
     /// <summary>The font and size of immediate-mode boxes.</summary>
     public GuiSkin Skin { get; } = new();

@@ -1,49 +1,152 @@
+using System.Text;
 using Microsoft.Extensions.Logging;
 
 namespace Zelmora.Platform.Logging;
 
-/// <summary>Appends log lines to one file, started afresh each run; the run before is kept beside it.</summary>
+/// <summary>Appends log lines to one file, started afresh each run and rolled at a size limit; it never throws, so logging cannot end the game.</summary>
 internal sealed class FileLoggerProvider : ILoggerProvider
 {
-    readonly StreamWriter? writer;
-    readonly Lock gate = new();
+    /// <summary>The file is rolled once it would grow past this many bytes.</summary>
+    public const long DefaultMaxBytes = 10 * 1024 * 1024;
 
-    public FileLoggerProvider(string path)
+    // A failing disk is tried again at most this often, not for every line.
+    const long RetryMilliseconds = 1000;
+
+    readonly string path;
+    readonly long maxBytes;
+    readonly TextWriter console;
+    readonly Lock gate = new();
+    readonly Encoding utf8 = new UTF8Encoding(false);
+    FileStream? stream;
+    long size;
+    long droppedLines;
+    long failedAt = long.MinValue;
+    bool failing;
+    bool disposed;
+
+    public FileLoggerProvider(string path, long maxBytes = DefaultMaxBytes, TextWriter? console = null)
     {
+        this.path = path;
+        this.maxBytes = maxBytes;
+        this.console = console ?? Console.Error;
         try
         {
             // Keep the last run's lines: when the game went wrong, they are what the player sends us.
             if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+            if (File.Exists(RolledPath(path))) File.Delete(RolledPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The last log {path} could not be kept aside: {e.Message}");
+            Say($"The last log {path} could not be kept aside: {e.Message}");
         }
-        try
-        {
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The log file {path} could not be opened: {e.Message}");
-        }
+        lock (gate) Open(FileMode.Create);
     }
 
     /// <summary>Where the run before this one left its lines: "Player.log" becomes "Player-prev.log".</summary>
-    public static string PreviousPath(string path) =>
-        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
+    public static string PreviousPath(string path) => Sibling(path, "-prev");
+
+    /// <summary>Where the earlier part of this run's lines goes once the file reached its limit: "Player-1.log".</summary>
+    public static string RolledPath(string path) => Sibling(path, "-1");
+
+    /// <summary>Lines that could not be written since the disk last took one.</summary>
+    public long DroppedLines { get { lock (gate) return droppedLines; } }
+
+    static string Sibling(string path, string suffix) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + suffix + Path.GetExtension(path));
 
     public ILogger CreateLogger(string categoryName) => new FileLogger(this);
 
     public void Dispose()
     {
-        lock (gate) writer?.Dispose();
+        lock (gate)
+        {
+            disposed = true;
+            try { stream?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            stream = null;
+        }
     }
 
     void Write(LogLevel level, string text)
     {
-        if (writer is null) return;
-        lock (gate) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : level >= LogLevel.Information ? "info " : "debug")} {text}");
+        var line = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : level >= LogLevel.Information ? "info " : "debug")} {text}\n");
+        lock (gate)
+        {
+            if (disposed) return;
+            if (failing && Environment.TickCount64 - failedAt < RetryMilliseconds)
+            {
+                droppedLines++;
+                return;
+            }
+            try
+            {
+                if (stream is null && !Open(FileMode.Append)) throw new IOException("the file could not be opened");
+                if (size + line.Length > maxBytes && size > 0) Roll();
+                if (failing && droppedLines > 0)
+                {
+                    var note = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} ERROR {droppedLines} log lines were lost while the log could not be written.\n");
+                    stream!.Write(note);
+                    size += note.Length;
+                }
+                stream!.Write(line);
+                size += line.Length;
+                if (failing)
+                {
+                    failing = false;
+                    droppedLines = 0;
+                    Say($"The log file {path} is written again.");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                droppedLines++;
+                failedAt = Environment.TickCount64;
+                if (failing) return;
+                failing = true;
+                Say($"The log file {path} cannot be written ({e.Message}); log lines are dropped until it can be written again. The game goes on.");
+            }
+        }
+    }
+
+    bool Open(FileMode mode)
+    {
+        try
+        {
+            // Unbuffered: a line that reached the call reached the disk, and a failed write leaves nothing pending to fail again.
+            stream = new FileStream(path, mode, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);
+            size = stream.Length;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream = null;
+            if (!failing)
+            {
+                failing = true;
+                failedAt = Environment.TickCount64;
+                Say($"The log file {path} could not be opened ({e.Message}); log lines are dropped until it can be. The game goes on.");
+            }
+            return false;
+        }
+    }
+
+    void Roll()
+    {
+        stream!.Dispose();
+        stream = null;
+        try { File.Move(path, RolledPath(path), overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bound matters more than the older lines: start the file again in place.
+            Say($"The log file {path} could not be rolled ({e.Message}); it is started again.");
+        }
+        if (!Open(FileMode.Create)) throw new IOException("the file could not be opened again after rolling");
+    }
+
+    void Say(string message)
+    {
+        try { console.WriteLine(message); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     sealed class FileLogger(FileLoggerProvider owner) : ILogger

@@ -12,20 +12,31 @@ public sealed class GameLog : IDisposable
     readonly ILogger logger;
     readonly List<LogLine> captured = new();
 
-    /// <summary>Logs to a file in a folder; to the console too when asked.</summary>
-    public GameLog(string? folder, bool console, bool capture)
+    /// <summary>Logs to a file in a folder; to the console too when asked (errors only unless <paramref name="consoleInfo"/>).</summary>
+    public GameLog(string? folder, bool console, bool capture, bool consoleInfo = false, long fileMaxBytes = FileLoggerProvider.DefaultMaxBytes)
     {
         Capture = capture;
+        file = folder is null ? null : new FileLoggerProvider(Path.Combine(folder, FileName), fileMaxBytes);
         factory = LoggerFactory.Create(b =>
         {
+            // Debug lines (figures written once a minute) go to the file; the terminal's filter below keeps them off it.
             b.SetMinimumLevel(LogLevel.Debug);
-            // Debug lines (figures written once a minute) go to the file only.
-            b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(static l => l >= LogLevel.Information);
-            if (console) b.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
-            if (folder is not null) b.AddProvider(new FileLoggerProvider(Path.Combine(folder, FileName)));
+            if (console)
+            {
+                // Info lines come every frame from some rules: the file keeps them, the terminal stays readable.
+                var least = consoleInfo ? LogLevel.Information : LogLevel.Warning;
+                b.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+                b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(null, level => level >= least);
+            }
+            if (file is not null) b.AddProvider(file);
         });
         logger = factory.CreateLogger("Zelmora");
     }
+
+    readonly FileLoggerProvider? file;
+
+    /// <summary>Lines the log file lost since the disk last took one (a full disk, a removed folder).</summary>
+    public long DroppedFileLines => file?.DroppedLines ?? 0;
 
     /// <summary>Whether lines are kept in memory for reading back.</summary>
     public bool Capture { get; set; }
@@ -37,21 +48,33 @@ public sealed class GameLog : IDisposable
     public void Info(string message)
     {
         if (Capture) captured.Add(new LogLine(LogLevel.Information, message));
-        logger.LogInformation("{Message}", message);
+        Send(LogLevel.Information, message);
     }
 
     /// <summary>Writes a debug line: figures for whoever tunes the game, not for the player.</summary>
     public void Debug(string message)
     {
         if (Capture) captured.Add(new LogLine(LogLevel.Debug, message));
-        logger.LogDebug("{Message}", message);
+        Send(LogLevel.Debug, message);
     }
 
     /// <summary>Writes an error line.</summary>
     public void Error(string message)
     {
         if (Capture) captured.Add(new LogLine(LogLevel.Error, message));
-        logger.LogError("{Message}", message);
+        Send(LogLevel.Error, message);
+    }
+
+    void Send(LogLevel level, string message)
+    {
+        try
+        {
+            logger.Log(level, "{Message}", message);
+        }
+        catch (Exception)
+        {
+            // A line that cannot be written anywhere is lost; the game is not.
+        }
     }
 
     /// <summary>Whether an info or error line with exactly this text was written.</summary>

@@ -47,6 +47,10 @@ public sealed class ObjectRegistry
         return o;
     }
 
+    // A child made under a template is one from the start, so it is never counted as live.
+    internal SceneObject CreateLike(SceneObject parent, string name) =>
+        parent.IsTemplate ? CreateTemplate(name, parent.Scene) : Create(name, parent.Scene);
+
     /// <summary>The first active object with a tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {

@@ -146,8 +146,7 @@ public sealed class SceneObject
     /// <summary>Creates a child object at a local position.</summary>
     public SceneObject CreateChild(string name, Vector3 localPosition = default)
     {
-        var child = World.Objects.Create(name, Scene);
-        child.IsTemplate = IsTemplate;
+        var child = World.Objects.CreateLike(this, name);
         child.Transform.SetParent(Transform, keepWorldPose: false);
         child.Transform.LocalPosition = localPosition;
         return child;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Interface;
 
 namespace Zelmora.Platform.Physics;

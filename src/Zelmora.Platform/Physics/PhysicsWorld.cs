@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -43,8 +44,6 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<ContactPoint> contactPoints = new();
     readonly List<Collision> reportPool = new();
 
-    readonly List<Camera> cameras = new();
-    readonly List<CameraView> views = new();
 
     readonly DynamicTree.RayCastFilterPre rayFilter;
     int rayMask;
@@ -574,60 +573,19 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- cameras ----
 
-    internal void CameraLiveChanged(Camera camera, bool isLive)
-    {
-        var at = cameras.IndexOf(camera);
-        if (isLive && at < 0)
-        {
-            cameras.Add(camera);
-            views.Add(default);
-        }
-        else if (!isLive && at >= 0)
-        {
-            cameras.RemoveAt(at);
-            views.RemoveAt(at);
-        }
-    }
-
-    /// <summary>The live camera with the highest depth, or null.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? best = null;
-            for (var i = 0; i < cameras.Count; i++)
-                if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-            return best;
-        }
-    }
-
     /// <summary>Whether a world box can be seen by any active camera.</summary>
     public bool IsSeenByAnyCamera(in Bounds bounds)
     {
+        var cameras = world.Screen.Drawn.cameras;
         for (var i = 0; i < cameras.Count; i++)
-            if (ViewOf(i).Intersects(bounds)) return true;
+            if (cameras[i].View.Intersects(bounds)) return true;
         return false;
     }
 
     /// <summary>Whether a world box is inside one camera's view.</summary>
     public bool IsSeenByCamera(Camera camera, in Bounds bounds)
     {
-        var at = cameras.IndexOf(camera);
-        return at >= 0 ? ViewOf(at).Intersects(bounds) : Frustum.FromCamera(camera).Intersects(bounds);
-    }
-
-    // A camera's frustum is rebuilt only when it moved or its lens changed.
-    Frustum ViewOf(int i)
-    {
-        var cam = cameras[i];
-        var v = views[i];
-        var stamp = cam.Transform.ChangeStamp;
-        if (!v.Valid || v.Stamp != stamp || v.Fov != cam.FieldOfView || v.Aspect != cam.Aspect || v.Near != cam.NearClip || v.Far != cam.FarClip)
-        {
-            v = new CameraView(Frustum.FromCamera(cam), stamp, cam.FieldOfView, cam.Aspect, cam.NearClip, cam.FarClip, true);
-            views[i] = v;
-        }
-        return v.Frustum;
+        return camera.View.Intersects(bounds);
     }
 
     /// <inheritdoc />
@@ -654,6 +612,4 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     readonly record struct PendingCollision(Collider A, Collider B, Vector3 RelativeVelocity, int Start, int Count);
-
-    readonly record struct CameraView(Frustum Frustum, long Stamp, float Fov, float Aspect, float Near, float Far, bool Valid);
 }

@@ -26,7 +26,7 @@ public sealed class DrawList
     /// <summary>Live particle effects.</summary>
     public IReadOnlyList<ParticleSystem> Particles => particles;
 
-    /// <summary>Live cameras.</summary>
+    /// <summary>The live cameras: the one list of them, which drawing and visibility tests share.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>Live suns; the first is used.</summary>
@@ -45,15 +45,6 @@ public sealed class DrawList
     {
         foreach (var s in dirtyScenes) into.Add(s);
         dirtyScenes.Clear();
-    }
-
-    /// <summary>The live camera with the highest depth, or null.</summary>
-    public Camera? MainCamera()
-    {
-        Camera? best = null;
-        for (var i = 0; i < cameras.Count; i++)
-            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-        return best;
     }
 
     internal void SetMesh(MeshRenderer m, bool isLive, bool wasStatic)

@@ -110,8 +110,31 @@ public sealed class SceneManager
             op.IsDone = true;
             return op;
         }
+        if (kind == SceneOperationKind.LoadAdditive && ReplacingLoadPending())
+        {
+            // The scenes it would join are about to be replaced: built now, it would land in the next scene or double one the next scene loads itself.
+            Drop(op);
+            return op;
+        }
+        if (kind == SceneOperationKind.LoadSingle)
+        {
+            // One replacing load at a time: the latest request wins, and additive loads asked for meanwhile go with the scenes it ends.
+            for (var i = pending.Count - 1; i >= 0; i--)
+            {
+                if (pending[i].Kind == SceneOperationKind.Unload) continue;
+                Drop(pending[i]);
+                pending.RemoveAt(i);
+            }
+        }
         pending.Add(op);
         return op;
+    }
+
+    bool ReplacingLoadPending()
+    {
+        for (var i = 0; i < pending.Count; i++)
+            if (pending[i].Kind == SceneOperationKind.LoadSingle) return true;
+        return false;
     }
 
     /// <summary>End of frame: operations that are due take effect in the order they were asked for.</summary>

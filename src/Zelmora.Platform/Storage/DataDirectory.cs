@@ -46,7 +46,7 @@ public sealed class DataDirectory
     /// <summary>Writes bytes to a path atomically: a temporary file beside it, flushed to disk, then renamed over it.</summary>
     public static void WriteAtomicPath(string path, ReadOnlySpan<byte> bytes)
     {
-        var temp = path + ".tmp";
+        var temp = path + TemporaryEnding;
         try
         {
             // A folder removed while the game runs is made again rather than losing what the player did since.
@@ -58,6 +58,8 @@ public sealed class DataDirectory
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // The rename lives in the folder's entries: without this a power cut can bring back the old file.
+            if (!string.IsNullOrEmpty(folder) && UnixFiles.FlushFolder(folder)) Interlocked.Increment(ref folderFlushes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,30 +69,53 @@ public sealed class DataDirectory
         }
     }
 
+    static int folderFlushes;
+
+    /// <summary>How many atomic writes flushed their folder after the rename (in this process).</summary>
+    public static int FolderFlushes => Volatile.Read(ref folderFlushes);
+
+    /// <summary>The ending of the temporaries that atomic writes leave only when cut short.</summary>
+    public const string TemporaryEnding = ".tmp";
+
+    /// <summary>Removes temporaries left by writes cut short (a crash, a power cut); call it while holding the folder's lock. Returns the names removed.</summary>
+    public List<string> ClearStaleTemporaries()
+    {
+        var removed = new List<string>();
+        string[] found;
+        try { found = Directory.GetFiles(Path, "*" + TemporaryEnding); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return removed; }
+        foreach (var f in found)
+        {
+            try
+            {
+                File.Delete(f);
+                removed.Add(System.IO.Path.GetFileName(f));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
+
     /// <summary>Proves the folder takes new files by writing and removing a small one; throws what the write threw.</summary>
     public void CheckWritable()
     {
         var probe = System.IO.Path.Combine(Path, $".write-check-{Environment.ProcessId}");
-        File.WriteAllBytes(probe, [1]);
-        File.Delete(probe);
+        try
+        {
+            File.WriteAllBytes(probe, [1]);
+        }
+        finally
+        {
+            // A full disk makes the file and then fails to fill it: the empty probe must not stay behind.
+            try { File.Delete(probe); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The lock file's name: held while a game uses the folder.</summary>
     public const string LockFileName = "Zelmora.lock";
 
     /// <summary>Takes the folder for this process alone until disposed; null when another game holds it.</summary>
-    public IDisposable? TryLock()
-    {
-        try
-        {
-            // An exclusive share is an OS lock between processes; it goes with the process, so a crash leaves nothing stale.
-            return new FileStream(FileIn(LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException) when (File.Exists(FileIn(LockFileName)))
-        {
-            return null;
-        }
-    }
+    public DataLock? TryLock() => DataLock.TryTake(FileIn(LockFileName));
 
     /// <summary>Copies a partly readable file aside under a new name that says when, and returns that name.</summary>
     public static string CopyAside(string path)

@@ -79,18 +79,42 @@ public sealed class Preferences
     public void Flush()
     {
         if (!IsDirty) return;
+        if (TryWrite(out var problem)) return;
+        // Tried again a few seconds on, not every frame: the log stays readable and nothing is lost meanwhile.
+        changedAt = -1;
+        log.Error($"The preferences store could not be written to {path}: {problem}; the changes are kept and tried again.");
+    }
+
+    /// <summary>The last write, at quit: false (and logged) when the changes could not be kept.</summary>
+    public bool FlushAtQuit()
+    {
+        if (!IsDirty) return true;
+        string? problem = null;
+        // Once more after a short pause: a disk that was busy or briefly full may take it.
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (TryWrite(out problem)) return true;
+            if (attempt == 0) Thread.Sleep(100);
+        }
+        log.Error($"The preferences store could not be written to {path} at quit: {problem}; the changes since its last write are lost.");
+        return false;
+    }
+
+    bool TryWrite(out string? problem)
+    {
         try
         {
             DataDirectory.WriteAtomicPath(path, Serialise());
             IsDirty = false;
             changedAt = -1;
             WriteCount++;
+            problem = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Tried again a few seconds on, not every frame: the log stays readable and nothing is lost meanwhile.
-            changedAt = -1;
-            log.Error($"The preferences store could not be written to {path}: {e.Message}; the changes are kept and tried again.");
+            problem = e.Message;
+            return false;
         }
     }
 

@@ -1,9 +1,7 @@
-using System.Runtime.InteropServices;
-
 namespace Zelmora.Platform.Storage;
 
 /// <summary>Reads the game's own files: regular files only, never more than a limit, so a pipe or a device in their place neither hangs nor floods the game.</summary>
-public static partial class StoredFile
+public static class StoredFile
 {
     const int TypeMask = 0xF000;
     const int TypeRegular = 0x8000;
@@ -54,19 +52,8 @@ public static partial class StoredFile
     public static string? NotRegular(string path)
     {
         if (Directory.Exists(path)) return "it is a folder, not a file";
-        if (OperatingSystem.IsWindows()) return null;
-        int type;
-        try
-        {
-            var status = new byte[512];
-            // The runtime's own portable stat: file types come back in one layout on every Unix.
-            if (Stat(path, status) != 0) return null;
-            type = BitConverter.ToInt32(status, 4) & TypeMask;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var type = UnixFiles.TypeOf(path);
+        if (type is null) return null;
         return type switch
         {
             TypeRegular => null,
@@ -77,7 +64,4 @@ public static partial class StoredFile
             _ => "it is not a regular file",
         };
     }
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, [Out] byte[] status);
 }

@@ -8,6 +8,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -24,7 +25,7 @@ public class CityScreenWindowTests
 
         bool CurtainUp()
         {
-            var curtains = new List<Zelmora.Game.Places.City.ArrivalCurtain>();
+            var curtains = new List<Zelmora.Game.Menus.Hud.ArrivalCurtain>();
             H.World.Objects.FindComponents(curtains);
             return curtains.Exists(c => c.IsActiveAndEnabled);
         }
@@ -74,7 +75,8 @@ public class CityScreenWindowTests
             host.Window.Resize(w, h);
             host.Frames(3);
             var (sw, sh) = (host.World.Screen.Width, host.World.Screen.Height);
-            Assert.Equal((Math.Max(w, GameWindow.MinWidth), Math.Max(h, GameWindow.MinHeight)), (sw, sh));
+            // Held to the minimum and to the display the test runs on, whatever size that is.
+            Assert.Equal((Fit(w, GameWindow.MinWidth, host.World.Screen.DisplayWidth), Fit(h, GameWindow.MinHeight, host.World.Screen.DisplayHeight)), (sw, sh));
             Assert.Equal((sw, sh), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             using var px = new Pixels(host.Shot($"city-{mode}-{w}x{h}.png"));
             Assert.Equal((sw, sh), (px.Width, px.Height));
@@ -193,6 +195,8 @@ public class CityScreenWindowTests
                     Assert.True(label.FontSize * scale >= 10, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {w}x{h}");
         }
     }
+
+    static int Fit(int want, int least, int display) => Math.Max(least, display > 0 ? Math.Min(want, Math.Max(least, display)) : want);
 
     static bool Overlap(Rect a, Rect b) => a.X + 2 < b.Right && b.X + 2 < a.Right && a.Y + 2 < b.Bottom && b.Y + 2 < a.Bottom;
 }

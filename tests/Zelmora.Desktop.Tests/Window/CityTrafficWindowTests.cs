@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelmora.Desktop.Window;
 using Zelmora.Game.Places;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;

@@ -8,6 +8,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using RColor = Raylib_cs.Color;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 

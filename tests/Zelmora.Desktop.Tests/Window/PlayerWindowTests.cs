@@ -6,6 +6,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using RColor = Raylib_cs.Color;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Desktop.Tests.Window;
 
@@ -88,7 +89,7 @@ public class PlayerWindowTests
         player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
         var input = host.World.Input;
         input.SetAxis("Vertical", 1);
-        var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Cameras.PlayerCamera>()!;
         var button = host.World.Objects.FindByName("ContextButton")!;
         for (var i = 0; i < 900 && !button.ActiveSelf; i++)
         {

@@ -148,12 +148,12 @@ public class ProgramTests : IDisposable
         var stderr = p.StandardError.ReadToEndAsync();
         var log = Path.Combine(dir, "Player.log");
         var started = Stopwatch.StartNew();
-        while (!(File.Exists(log) && ReadShared(log).Contains("Scene 'City' loaded.")))
+        // Judged once the city is in view, a state the game logs, however slow the machine is.
+        while (!(File.Exists(log) && ReadShared(log).Contains(Zelmora.Game.Menus.Hud.ArrivalCurtain.LiftedLine)))
         {
-            if (p.HasExited || started.Elapsed > TimeSpan.FromSeconds(60)) { if (!p.HasExited) p.Kill(true); Assert.Fail($"the city did not start: {stderr.Result}"); }
+            if (p.HasExited || started.Elapsed > TimeSpan.FromSeconds(120)) { if (!p.HasExited) p.Kill(true); Assert.Fail($"the city did not come into view: {stderr.Result}"); }
             Thread.Sleep(100);
         }
-        Thread.Sleep(1000);
         Assert.False(p.HasExited, "the game quit without being told to");
         Assert.Equal(0, kill(p.Id, signal));
         if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the game did not quit on the signal"); }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Player;
 
 namespace Zelmora.Tests.Kits.Character;
 
@@ -171,5 +173,38 @@ public class WalkingCharacterTests
         Assert.True(r.Walker.IsStriking);
         // The striking limb carries the tag the hunt looks for.
         Assert.NotNull(r.Player.Transform.Children.FirstOrDefault(c => c.Object.Tag == "Udar"));
+    }
+
+    public static TheoryData<string, bool> StrikeInputs => new()
+    {
+        { "left click on the world", true },
+        { "gamepad strike button", true },
+        { "left click on an on-screen button", false },
+        { "left click in touch mode", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrikeInputs))]
+    public void A_left_click_or_the_gamepad_strike_button_strikes_but_a_click_on_the_interface_does_not(string how, bool strikes)
+    {
+        using var r = new Rig();
+        var input = r.H.World.Input;
+        if (how.Contains("on-screen button"))
+        {
+            var b = r.H.World.Create("Button");
+            b.AddComponent<RectLayout>(l => l.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 200)));
+            b.AddComponent<Button>();
+            r.H.Step();
+        }
+        if (how.Contains("touch")) input.ControlMode = Zelmora.Platform.Input.ControlMode.Touch;
+        input.SetPointer(new Vector2(640, 360));
+        if (how.Contains("gamepad")) r.Tap(Zelmora.Platform.Input.InputState.StrikeButton);
+        else
+        {
+            input.PressPointer();
+            input.ReleasePointer();
+            r.H.Step();
+        }
+        Assert.Equal(strikes, r.Walker.IsStriking);
     }
 }

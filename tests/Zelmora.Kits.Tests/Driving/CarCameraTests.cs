@@ -5,6 +5,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Kits.Driving;
 

@@ -7,6 +7,8 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Player;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Kits.Driving;
 

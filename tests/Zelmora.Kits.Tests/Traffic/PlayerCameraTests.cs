@@ -1,10 +1,13 @@
 using System.Numerics;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Traffic;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Player;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Kits.Traffic;
 

@@ -6,6 +6,7 @@ using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
@@ -189,7 +190,7 @@ public class CityDoorTests
         var player = Player(h);
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         player.Transform.SetPositionAndRotation(new Vector3(x, layout.HeightAt(x, z) + 0.05f, z), Euler.Yaw(yaw));
-        var foot = h.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Traffic.PlayerCamera>()!;
+        var foot = h.World.Screen.MainCamera!.Object.GetComponent<Zelmora.Kits.Cameras.PlayerCamera>()!;
         foot.Yaw = yaw;
         h.Step(5);
         h.World.Input.SetAxis("Vertical", 1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;
+using Zelmora.Game.Progress;
 using Zelmora.Game.World;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
@@ -10,6 +11,7 @@ using Zelmora.Platform.Effects;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
@@ -71,9 +73,9 @@ public class CityLifeTests
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         var balance = Named(h, "Balance").GetComponent<Zelmora.Platform.Interface.Label>()!;
         var total = 0;
-        for (var i = 0; i < CityLife.Pickups.Length; i++)
+        for (var i = 0; i < ProgressPlacement.Pickups.Length; i++)
         {
-            var (at, amount) = CityLife.Pickups[i];
+            var (at, amount) = ProgressPlacement.Pickups[i];
             var ground = new Vector2(at.X, at.Z);
             Assert.False(layout.IsInsideBuilding(ground, margin: 0.5f), $"pickup {i} is inside a building");
             Assert.False(layout.IsWater(at.X, at.Z), $"pickup {i} is in the lake");
@@ -227,7 +229,7 @@ public class CityLifeTests
             last = now;
         }
         Assert.True(stopped, "the bus never stopped");
-        Assert.True(last.X > CityLife.BusStops[0] + 50, $"the bus only got to x {last.X}");
+        Assert.True(last.X > WorldPlacement.BusStops[0] + 50, $"the bus only got to x {last.X}");
         var logged = h.World.Log.Lines.Count(l => l.Message == tracker.Target.Name) - logs;
         Assert.Equal(50 * 45, logged);
     }
@@ -238,7 +240,7 @@ public class CityLifeTests
         using var h = City();
         var line = Named(h, "BusLine").GetComponent<BusLine>()!;
         var first = line.Current!;
-        first.Transform.Position = CityLife.BusRoute[^1] - new Vector3(15, 0, 0);
+        first.Transform.Position = WorldPlacement.BusRoute[^1] - new Vector3(15, 0, 0);
         h.RunFor(3);
         Assert.False(first.GetComponent<BusDriver>()!.AtStop, "the bus went back to a stop it had passed");
         Assert.True(first.IsDestroyed);
@@ -246,7 +248,7 @@ public class CityLifeTests
         Assert.Equal(2, line.Runs);
         var next = line.Current!;
         Assert.False(next.IsDestroyed);
-        Assert.InRange(next.Transform.Position.X, CityLife.BusRoute[0].X, CityLife.BusRoute[0].X + 40);
+        Assert.InRange(next.Transform.Position.X, WorldPlacement.BusRoute[0].X, WorldPlacement.BusRoute[0].X + 40);
         Assert.NotSame(first.GetComponent<WaypointTracker>()!.Target, next.GetComponent<WaypointTracker>()!.Target);
     }
 

@@ -29,6 +29,27 @@ public class CityStreamingTests
     }
 
     [Fact]
+    public void Loading_the_city_again_brings_the_live_object_count_back_to_the_same_figure()
+    {
+        using var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Scene("Elsewhere", _ => { });
+        // Counted after one frame, once a second copy of a kept single instance has removed itself.
+        h.Load("City");
+        h.Step();
+        var first = h.World.Objects.Count;
+        h.Load("Elsewhere");
+        h.Step();
+        var between = h.World.Objects.Count;
+        h.Load("City");
+        h.Step();
+        Assert.Equal(first, h.World.Objects.Count);
+        h.Load("Elsewhere");
+        h.Step();
+        Assert.Equal(between, h.World.Objects.Count);
+    }
+
+    [Fact]
     public void Each_area_has_a_streaming_zone_over_it_and_the_probe_follows_the_camera()
     {
         using var h = City();
@@ -43,7 +64,7 @@ public class CityStreamingTests
             var area = CityLayout.AreaBounds(i);
             // The zone covers its area and reaches beyond it, at the probe's height only.
             foreach (var corner in new[] { area.Local(-area.Half.X, -area.Half.Y), area.Local(area.Half.X, area.Half.Y) })
-                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, CityBuilder.StreamingHeight, corner.Y)));
+                Assert.True(box.WorldBounds.Contains(new Vector3(corner.X, WorldPlacement.StreamingHeight, corner.Y)));
             Assert.True(box.WorldBounds.Min.Y > 100, "a zone reaches down to where cars and people move");
         }
         var probe = h.World.Objects.FindByName("StreamingProbe")!;
@@ -92,7 +113,8 @@ public class CityStreamingTests
         // The ground, the roads and the landmarks never left.
         Assert.NotNull(h.World.Objects.FindByName("Ground"));
         Assert.NotNull(h.World.Objects.FindByName("Landmarks"));
-        Assert.True(max < before * 3, $"live objects grew from {before} to {max}");
+        // About 1,700 live objects with the middle areas in; a crossing adds a few dozen at most.
+        Assert.True(max <= before + before / 10, $"live objects grew from {before} to {max}");
 
         // Crossing back and forth again brings no growth: whatever came in with an area went out with it.
         var afterFirst = h.World.Objects.Count;
@@ -100,8 +122,8 @@ public class CityStreamingTests
         Walk(new Vector3(60, 0, 60));
         Walk(new Vector3(950, 0, 950));
         Assert.Equal(["City_A8"], LoadedAreas(h));
-        Assert.InRange(h.World.Objects.Count, afterFirst - 20, afterFirst + 20);
-        Assert.True(max <= firstMax + 20, $"the second crossing peaked at {max} live objects against {firstMax}");
+        Assert.InRange(h.World.Objects.Count, afterFirst - 10, afterFirst + 10);
+        Assert.True(max <= firstMax + 10, $"the second crossing peaked at {max} live objects against {firstMax}");
     }
 
     [Fact]

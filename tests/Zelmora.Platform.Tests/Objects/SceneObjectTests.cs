@@ -59,6 +59,27 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Children_made_under_a_template_are_never_counted_as_live()
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var before = h.World.Objects.Count;
+        var template = h.World.Objects.CreateTemplate("car");
+        var wheel = template.CreateChild("wheel");
+        wheel.CreateChild("hub");
+        Assert.True(wheel.IsTemplate);
+        Assert.False(wheel.ActiveInHierarchy);
+        Assert.Equal(before, h.World.Objects.Count);
+        // A copy is live, all of it; ending the copy and the template brings the count back.
+        var copy = h.World.Copy(template);
+        Assert.Equal(before + 3, h.World.Objects.Count);
+        h.World.Destroy(copy);
+        h.World.Destroy(template);
+        h.Step();
+        Assert.Equal(before, h.World.Objects.Count);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_takes_the_children_with_it()
     {
         using var h = new HeadlessWorld();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -50,7 +51,7 @@ public class FrustumTests
         var camObj = h.World.Create("cam", Vector3.Zero);
         var cam = camObj.AddComponent<Camera>();
         Assert.True(p.IsSeenByAnyCamera(box));
-        Assert.Same(cam, p.MainCamera);
+        Assert.Same(cam, h.World.Screen.MainCamera);
 
         camObj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Assert.False(p.IsSeenByAnyCamera(box));

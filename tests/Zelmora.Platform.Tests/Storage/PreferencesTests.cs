@@ -47,7 +47,8 @@ public class PreferencesTests : IDisposable
             var reopened = new GameWorld(new WorldOptions(Path.Combine(dir)) { LogToConsole = false, CaptureLog = true });
             Assert.Equal(100, reopened.Preferences.GetInt("pox"));
             Assert.Equal(0, reopened.Preferences.GetInt("ind1"));
-            Assert.Empty(reopened.Log.Lines);
+            Assert.DoesNotContain(reopened.Log.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Error);
+            Assert.False(File.Exists(Path.Combine(dir, Preferences.FileName + ".tmp")));
             reopened.Log.Dispose();
         }
     }

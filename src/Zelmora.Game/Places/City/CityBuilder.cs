@@ -1,6 +1,8 @@
 using Zelmora.Platform.Scenes;
 using System.Numerics;
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.Progress;
+using Zelmora.Game.Vehicles;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Game.World;
 using Zelmora.Platform.Interface;
@@ -11,22 +13,19 @@ using Zelmora.Platform.Rendering;
 namespace Zelmora.Game.Places.City;
 
 /// <summary>
-/// Builds the "City" scene's permanent part (ground, roads, water, landmarks, doors, the player, the camera, streaming)
-/// and the content of its area scenes (buildings, trees, street furniture).
+/// Builds the "City" scene's permanent part (ground, roads, water, landmarks, the player and the camera), calls each
+/// subsystem's placement, and builds the content of its area scenes (buildings, trees, street furniture).
 /// </summary>
 public static class CityBuilder
 {
-    /// <summary>Streaming zones reach this far beyond their area, so neighbours load before they come into sight.</summary>
-    public const float StreamingMargin = 150;
-
-    /// <summary>The streaming zones and the probe float this high, out of reach of anything that moves in the city.</summary>
-    public const float StreamingHeight = 600;
-
-    /// <summary>Each subsystem puts its own objects into the city, in this order; the curtain goes in last, over them all.</summary>
+    /// <summary>Each subsystem puts its own objects into the city, in this order; the arrival curtain goes in after them all, over them.</summary>
     static readonly Action<Scene, CitySite>[] Placements =
     [
-        static (scene, site) => CityLife.Place(scene, site.Layout, site.Player, site.Camera),
-        static (scene, site) => Minimap.Create(scene, site.Layout, site.Player),
+        WorldPlacement.Place,
+        CityLife.Place,
+        VehiclePlacement.Place,
+        ProgressPlacement.Place,
+        HudPlacement.Place,
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>
@@ -39,25 +38,11 @@ public static class CityBuilder
         var spawn = CityLayout.DefaultSpawn;
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
         var camera = PlayerRig.CreateCamera(scene, player, farClip: 450);
-        PlaceDoors(scene, city, player);
-        // The probe idles for its first second, so it starts where the on-foot camera is about to put the player.
-        var pending = SaveSystem.instance is { saved: true } save && !save.IsDestroyed ? save.pos : spawn.Position;
-        PlaceStreaming(scene, camera, pending);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);
         var site = new CitySite(city, player, camera);
         foreach (var place in Placements) place(scene, site);
-        PlaceCurtain(scene, player);
-    }
-
-    /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in.</summary>
-    static void PlaceCurtain(Scene scene, SceneObject player)
-    {
-        var curtain = Ui.Covering(scene, null, "ArrivalCurtain");
-        curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
-        Ui.Label(scene, curtain, "CurtainTitle", LoadingScene.Caption("City"), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
-        Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34)).Value = 1;
-        curtain.AddComponent<ArrivalCurtain>(c => c.player = player);
+        HudPlacement.PlaceCurtain(scene, site);
     }
 
     /// <summary>Builds one area scene: its buildings with their colliders, its trees and its street furniture.</summary>
@@ -171,44 +156,6 @@ public static class CityBuilder
         var shoreX = city.LakeCenter.X - city.LakeRadii.X * 1.05f;
         pier.Transform.Position = new Vector3((shoreX + dock.X) * 0.5f - 1.5f, 0.2f, dock.Z);
         pier.AddComponent<BoxCollider>(c => { c.Size = new Vector3(shoreX - dock.X + 3, 0.25f, 3.2f); c.Center = new Vector3(0, 0.125f, 0); });
-    }
-
-    /// <summary>The doors to the house, the race and the shooting range: trigger boxes just outside their arrival points.</summary>
-    static void PlaceDoors(Scene scene, CityLayout city, SceneObject player)
-    {
-        foreach (var d in city.Doors)
-        {
-            var o = scene.Create("Door_" + d.Level, d.TriggerCenter);
-            o.Layer = Layers.Zone;
-            o.Transform.Rotation = Euler.Yaw(d.Yaw);
-            o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = d.TriggerSize; });
-            o.AddComponent<LoadScene>(b => { b.tuft = player; b.level = d.Level; });
-        }
-    }
-
-    /// <summary>One streaming zone per area, and the probe that follows the camera through them.</summary>
-    static void PlaceStreaming(Scene scene, SceneObject camera, Vector3 start)
-    {
-        var root = scene.Create("Streaming");
-        root.Layer = Layers.Streaming;
-        for (var i = 0; i < CityLayout.AreasPerSide * CityLayout.AreasPerSide; i++)
-        {
-            var b = CityLayout.AreaBounds(i);
-            var name = CityLayout.AreaName(i);
-            var zone = root.CreateChild("Zone_" + name, new Vector3(b.Center.X, StreamingHeight, b.Center.Y));
-            zone.Layer = Layers.Streaming;
-            zone.AddComponent<BoxCollider>(c =>
-            {
-                c.IsTrigger = true;
-                c.Size = new Vector3(b.Half.X * 2 + 2 * StreamingMargin, 60, b.Half.Y * 2 + 2 * StreamingMargin);
-            });
-            zone.AddComponent<AdditiveLoad>(z => z.OpenScene = name);
-        }
-        var probe = scene.Create("StreamingProbe", new Vector3(start.X, StreamingHeight, start.Z));
-        probe.Layer = Layers.Streaming;
-        probe.AddComponent<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
-        probe.AddComponent<SphereCollider>(c => c.Radius = 1);
-        probe.AddComponent<AdditiveTrig>(t => t.Camera = camera);
     }
 
     /// <summary>One static renderer per mesh of a batch, under a new child.</summary>

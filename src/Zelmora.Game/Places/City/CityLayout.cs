@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zelmora.Game.Progress;
+using Zelmora.Game.Vehicles;
 using Zelmora.Platform.Rendering;
 
 namespace Zelmora.Game.Places.City;
@@ -35,14 +37,7 @@ public sealed class CityLayout
     public const float ArrivalClearance = 6.5f;
 
     /// <summary>The fixed arrival points of the save system, and the one of a stored "xxHome".</summary>
-    public static readonly ArrivalPoint[] Arrivals =
-    [
-        new("ToHome1", new Vector3(504.5673f, 0.03f, 398.8333f), -32),
-        new("ToRace1", new Vector3(375, 0.03f, 301), 15),
-        new("ToTir1", new Vector3(660, 0.22f, 963), -180),
-        new("ToCity2", new Vector3(530, 0.22f, 446), -170),
-        new("xxHome", new Vector3(841.2722f, 1.210763f, 170.8203f), null),
-    ];
+    public static IReadOnlyList<ArrivalPoint> Arrivals => ArrivalTable.All;
 
     /// <summary>The forest corner: no roads, dense trees, the animals.</summary>
     public static readonly Footprint ForestRegion = Footprint.FromMinMax(-TerrainMargin, 720, 240, Size + TerrainMargin);
@@ -92,6 +87,14 @@ public sealed class CityLayout
     /// <summary>The buildings that stay loaded with the city.</summary>
     public IReadOnlyList<LandmarkSpec> Landmarks => landmarks;
 
+    /// <summary>The landmark of a name; an unknown name is a fault in the plan.</summary>
+    public LandmarkSpec Landmark(string name)
+    {
+        foreach (var l in landmarks)
+            if (l.Name == name) return l;
+        throw new InvalidOperationException($"The city has no landmark '{name}'.");
+    }
+
     /// <summary>The doors to the other scenes.</summary>
     public IReadOnlyList<DoorSpec> Doors => doors;
 
@@ -128,8 +131,9 @@ public sealed class CityLayout
     /// <summary>Where the boat waits, at the end of the pier.</summary>
     public Vector3 BoatDock => new(LakeCenter.X - LakeRadii.X * 0.8f, WaterLevel, LakeCenter.Y);
 
-    /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street.</summary>
-    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 415), 90);
+    /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street,
+    /// a pace to the house side of the street lamps, so the first steps forward are free and the parked car waits to the side.</summary>
+    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 413.7f), 90);
 
     /// <summary>Makes the city for a seed.</summary>
     public static CityLayout Generate(int seed = 1)
@@ -569,7 +573,7 @@ public sealed class CityLayout
         // Parked cars stand half on the kerb: a lamp or bin there would hold them up on two wheels.
         foreach (var (at, _) in CityLife.ParkedCars)
             if (Vector2.Distance(new Vector2(at.X, at.Z), p) < 4.5f) return false;
-        if (Vector2.Distance(new Vector2(CityLife.PlayerCar.at.X, CityLife.PlayerCar.at.Z), p) < 4.5f) return false;
+        if (Vector2.Distance(new Vector2(VehiclePlacement.PlayerCar.at.X, VehiclePlacement.PlayerCar.at.Z), p) < 4.5f) return false;
         // Not on the carriageway of a crossing road.
         foreach (var r in roads)
             if (r.DistanceTo(p) < r.Width * 0.5f + 0.5f) return false;

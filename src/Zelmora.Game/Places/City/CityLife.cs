@@ -16,9 +16,8 @@ using Zelmora.Platform.Rendering;
 namespace Zelmora.Game.Places.City;
 
 /// <summary>
-/// What lives in the city beyond its buildings: the traffic manager, parked cars and people that come and go with distance,
-/// furniture swapped out of sight, a one-off kiosk, the fountain, spinning signs, a radio, sliding doors, a bus on its route,
-/// and the wallet with its labels and money pickups.
+/// The city's ambient life: the traffic, parked cars and people that come and go with distance, furniture swapped out
+/// of sight, a one-off kiosk, the fountain, spinning signs and a radio.
 /// </summary>
 public static class CityLife
 {
@@ -37,38 +36,16 @@ public static class CityLife
         new(449, 0.12f, 405),
     ];
 
-    /// <summary>Money pickups and what each pays.</summary>
-    public static readonly (Vector3 at, int amount)[] Pickups =
-    [
-        (new Vector3(510, 1, 404), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
-        (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
-    ];
-
-    /// <summary>The bus line: east along the south avenue's outer lane, from the western edge of the city to the eastern.</summary>
-    public static readonly Vector3[] BusRoute =
-    [
-        new(50, 0, 324.75f), new(960, 0, 324.75f),
-    ];
-
-    /// <summary>Where along the line the bus stops: by the race track, downtown and in the east.</summary>
-    public static readonly float[] BusStops = [320, 550, 770];
-
-    /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 415.9f), 90);
-
     /// <summary>Places everything above into the city scene.</summary>
-    public static void Place(Scene scene, CityLayout city, SceneObject player, SceneObject camera)
+    public static void Place(Scene scene, CitySite site)
     {
+        var (city, player) = (site.Layout, site.Player);
         PlaceTraffic(scene, city, player);
         PlaceParkedCars(scene);
         PlacePeople(scene);
         PlaceFurniture(scene);
         PlaceOneOffKiosk(scene);
         PlaceAmbient(scene, city);
-        PlaceBus(scene);
-        PlacePlayerCar(scene);
-        PlaceWallet(scene);
-        _ = camera;
     }
 
     /// <summary>The traffic kit's manager, tracking the player for every distance check, with the traffic around the player.</summary>
@@ -145,7 +122,7 @@ public static class CityLife
         zone.AddComponent<Load_Resources>(l => l.templateName = "Kiosk");
     }
 
-    /// <summary>The fountain, spinning signs, a radio and sliding doors.</summary>
+    /// <summary>The fountain, spinning signs and a radio.</summary>
     static void PlaceAmbient(Scene scene, CityLayout city)
     {
         var fountain = scene.Create("Fountain", city.Fountain);
@@ -183,94 +160,11 @@ public static class CityLife
         radio.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12, 3, 12); });
         radio.AddComponent<AudioSource>(a => { a.Clip = "radio"; a.Loop = true; });
         radio.AddComponent<AudioON>();
-
-        // The hospital's sliding doors start opening when someone walks up.
-        var hospital = Find(city, "Hospital");
-        var (_, f) = Geometry.MeshBatch.Axes(hospital.Plan.Yaw);
-        // Short of the wasted-restart point, so that arriving there does not count as walking up.
-        var front = hospital.Plan.Center + new Vector2(f.X, f.Z) * (hospital.Plan.Half.Y + 0.9f);
-        var doors = scene.Create("HospitalDoors", new Vector3(front.X, 1.2f, front.Y));
-        doors.Layer = Layers.Zone;
-        doors.Transform.Rotation = Euler.Yaw(hospital.Plan.Yaw);
-        doors.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5, 2.4f, 1.6f); });
-        doors.AddComponent<Animator>();
-        doors.AddComponent<AnimatorON>();
-        // Two glass panels in a dark doorway on the facade, sliding apart once the animator runs.
-        var doorway = doors.CreateChild("Doorway", new Vector3(0, 0.15f, -0.86f));
-        doorway.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(2.8f, 2.7f, 0.04f); r.Color = Color.FromBytes(30, 34, 40); r.IsStatic = true; });
-        SceneObject Panel(string name, float x)
-        {
-            var p = doors.CreateChild(name, new Vector3(x, 0.1f, -0.8f));
-            p.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 2.4f, 0.08f); r.Color = Color.FromBytes(150, 190, 210); });
-            return p;
-        }
-        var left = Panel("DoorLeft", -0.6f);
-        var right = Panel("DoorRight", 0.6f);
-        doors.AddComponent<SlidingDoors>(d => { d.left = left; d.right = right; });
-    }
-
-    /// <summary>A bus line: one bus at a time driven after the target its waypoint tracker keeps ahead of it, reset if that target stalls.</summary>
-    static void PlaceBus(Scene scene)
-    {
-        var template = scene.CreateTemplate("Bus");
-        template.Layer = Layers.Vehicle;
-        template.Tag = "Vehicle";
-        template.Transform.SetPositionAndRotation(BusRoute[0], Euler.Yaw(90));
-        template.AddComponent<RigidBody>(b => { b.Mass = 9000; b.IsKinematic = true; b.UseGravity = false; });
-        template.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.5f, 3f, 11f); c.Center = new Vector3(0, 1.8f, 0); });
-        template.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Bus; m.Color = Color.FromBytes(240, 190, 30); });
-        template.AddComponent<WaypointTracker>(w => { w.SetRoute(BusRoute, loop: false); w.LookAhead = 12; });
-        template.AddComponent<BusDriver>(d => d.stops = BusStops);
-        template.AddComponent<Car>();
-        var line = scene.Create("BusLine", BusRoute[0]);
-        line.AddComponent<BusLine>(l => l.bus = template);
-    }
-
-    /// <summary>The player's own car by the house: drivable, and it throws sparks when it scrapes walls and props at speed.</summary>
-    static void PlacePlayerCar(Scene scene)
-    {
-        var spark = scene.CreateTemplate("Spark");
-        spark.AddComponent<ParticleSystem>(p => { p.Kind = ParticleKind.Sparks; p.Duration = 0.6f; p.Count = 50; p.PlayOnStart = true; });
-        var car = scene.Create("PlayerCar", PlayerCar.at);
-        car.Transform.Rotation = Euler.Yaw(PlayerCar.yaw);
-        CarBuilder.Build(car, Color.FromBytes(30, 120, 200));
-        car.AddComponent<Car_spark_fx>(f => f.spark = spark);
-    }
-
-    /// <summary>The wallet with its two balance labels, and money pickups that pay into it.</summary>
-    static void PlaceWallet(Scene scene)
-    {
-        // A dark plate under both balance labels, so they read over a sunlit wall as well as over the sky.
-        Ui.Image(scene, null, "BalancePlate", new Color(0.05f, 0.07f, 0.1f, 0.55f), Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
-        // The balance in the top-left corner, the second balance label under it.
-        var label = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 30, align: TextAlign.Left, color: new Color(1f, 0.9f, 0.3f));
-        var wallet = scene.Create("Wallet");
-        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
-        wallet.AddComponent<MoneySave>(m => m.textpox = label);
-        var hudLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70), fontSize: 20, align: TextAlign.Left);
-        hudLabel.Object.AddComponent<Money_text>(t => t.money_text = hudLabel);
-        var i = 0;
-        foreach (var (at, amount) in Pickups)
-        {
-            var p = scene.Create("Money" + i++, at);
-            p.Layer = Layers.Zone;
-            p.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
-            p.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.9f, 0.12f, 0.9f); r.Color = Color.FromBytes(80, 200, 90); r.Lit = false; });
-            p.AddComponent<Rotator>();
-            p.AddComponent<money00>(m => { m.obj = wallet; m.cache = amount; });
-        }
-    }
-
-    static LandmarkSpec Find(CityLayout city, string name)
-    {
-        foreach (var l in city.Landmarks)
-            if (l.Name == name) return l;
-        throw new InvalidOperationException($"The city has no landmark '{name}'.");
     }
 
     static Vector3 Landmark(CityLayout city, string name, float height)
     {
-        var l = Find(city, name);
+        var l = city.Landmark(name);
         return new Vector3(l.Plan.Center.X, height, l.Plan.Center.Y);
     }
 }

@@ -1,12 +1,16 @@
 using Zelmora.Platform.Objects;
-using Zelmora.Platform.Rendering;
+using Zelmora.Platform.Physics;
 
-namespace Zelmora.Platform.Interface;
+namespace Zelmora.Platform.Rendering;
 
 /// <summary>A camera at its object's pose: field of view, clip planes and aspect.</summary>
 public sealed class Camera : Component
 {
     bool registered;
+    Frustum view;
+    long viewStamp;
+    float viewFov, viewAspect, viewNear, viewFar;
+    bool viewValid;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -39,10 +43,28 @@ public sealed class Camera : Component
         registered = isLive;
         // Right from the first frame step, before the window has drawn through it.
         if (isLive) Aspect = World.Screen.Aspect;
-        World.Physics.CameraLiveChanged(this, isLive);
         DrawList.Set(World.Screen.Drawn.cameras, this, isLive);
     }
 
+    /// <summary>What the camera sees, rebuilt only when it moved or its lens changed.</summary>
+    public Frustum View
+    {
+        get
+        {
+            var stamp = Transform.ChangeStamp;
+            if (!viewValid || viewStamp != stamp || viewFov != FieldOfView || viewAspect != Aspect || viewNear != NearClip || viewFar != FarClip)
+            {
+                view = Frustum.FromCamera(this);
+                (viewStamp, viewFov, viewAspect, viewNear, viewFar, viewValid) = (stamp, FieldOfView, Aspect, NearClip, FarClip, true);
+            }
+            return view;
+        }
+    }
+
     /// <inheritdoc />
-    protected internal override void OnCopied() => registered = false;
+    protected internal override void OnCopied()
+    {
+        registered = false;
+        viewValid = false;
+    }
 }

@@ -1,6 +1,6 @@
 using Zelmora.Platform.Objects;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.World;
 
 /// <summary>Keeps one bus running on its line: when the last one has left the street at the end, the next sets out from the start.</summary>
 public sealed class BusLine : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.Progress;
 
 /// <summary>A fixed place where the player appears in the city, and the heading given there (null when none is fixed).</summary>
 public readonly record struct ArrivalPoint(string Name, Vector3 Position, float? Yaw)

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Objects;
+using Zelmora.Platform.Timing;
 
-namespace Zelmora.Kits.Traffic;
+namespace Zelmora.Kits.Cameras;
 
 /// <summary>
 /// The traffic kit's player camera (on foot): orbits its target with the mouse or the touch camera stick, follows it smoothly
 /// and pulls in rather than look through a wall. On its first frame in "City" it puts the target at a pending arrival pose.
 /// </summary>
-public sealed class PlayerCamera : Behaviour
+public sealed class PlayerCamera : CameraBehaviour
 {
     /// <summary>
     /// Asked once, on the first frame in <see cref="ArrivalScene"/>: the pending arrival (a saved position and yaw), or null when there is none.
@@ -131,9 +133,9 @@ public sealed class PlayerCamera : Behaviour
         else if (mode == GameControl.Touch) { h = Input.GetAxis("Camera X"); v = Input.GetAxis("Camera Y"); }
         Yaw += h * XSpeed * 0.02f;
         Pitch = Math.Clamp(Pitch - v * YSpeed * 0.02f, PitchMin, PitchMax);
-        yawSmooth = Damping.SmoothAngle(yawSmooth, Yaw, ref yawVel, SmoothTime, dt);
-        pitchSmooth = Damping.Smooth(pitchSmooth, Pitch, ref pitchVel, SmoothTime, dt);
-        follow = Damping.Smooth(follow, Target.Transform.Position, ref followVel, FollowTime, dt);
+        yawSmooth = SmoothDamp.SmoothAngle(yawSmooth, Yaw, ref yawVel, SmoothTime, dt);
+        pitchSmooth = SmoothDamp.Smooth(pitchSmooth, Pitch, ref pitchVel, SmoothTime, dt);
+        follow = SmoothDamp.Smooth(follow, Target.Transform.Position, ref followVel, FollowTime, dt);
         Place(dt);
     }
 
@@ -148,7 +150,7 @@ public sealed class PlayerCamera : Behaviour
         if (Physics.Raycast(look + shoulder, back, Distance + 0.3f, LineOfSightMask, out var hit) && !IsTargetPart(hit.Collider.Object))
             allowed = MathF.Max(MinDistance, hit.Distance - 0.3f);
         // Pull in at once (never show the inside of a wall), ease back out.
-        distance = allowed < distance || dt <= 0 ? allowed : Damping.Smooth(distance, allowed, ref distanceVel, RecoverTime, dt);
+        distance = allowed < distance || dt <= 0 ? allowed : SmoothDamp.Smooth(distance, allowed, ref distanceVel, RecoverTime, dt);
         Transform.SetPositionAndRotation(look + shoulder + back * distance, rotation);
     }
 

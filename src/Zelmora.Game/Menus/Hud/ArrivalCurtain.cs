@@ -1,6 +1,7 @@
+using Zelmora.Game.Places.City;
 using Zelmora.Platform.Objects;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.Menus.Hud;
 
 /// <summary>
 /// Keeps the loading screen's look over the city until the area under the player has streamed in, so that a
@@ -25,5 +26,12 @@ public sealed class ArrivalCurtain : Behaviour
         if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();
     }
 
-    void Lift() => Object.SetActive(false);
+    /// <summary>The log line written when the curtain lifts: the city is in view from the next frame on.</summary>
+    public const string LiftedLine = "The arrival curtain lifted.";
+
+    void Lift()
+    {
+        Object.SetActive(false);
+        Log.Info(LiftedLine);
+    }
 }

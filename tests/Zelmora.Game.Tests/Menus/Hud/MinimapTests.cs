@@ -1,19 +1,24 @@
 using System.Numerics;
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 
-namespace Zelmora.Tests.Game.Scenes.City;
+namespace Zelmora.Tests.Game.Menus.Hud;
 
 public class MinimapTests
 {
+    // The HUD's own placement over the city's plan, without the city's geometry.
     static HeadlessWorld City()
     {
         var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
+        var scene = h.LoadEmpty("City");
+        var player = scene.Create("Player", CityLayout.DefaultSpawn.Position);
+        player.Tag = "Player";
+        var camera = scene.Create("Main Camera");
+        HudPlacement.Place(scene, new CitySite(CityGeometry.For(CityScenes.CitySeed).Layout, player, camera));
         h.Step();
         h.World.Screen.Interface.Layout();
         return h;

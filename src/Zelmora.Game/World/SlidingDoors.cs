@@ -2,7 +2,7 @@ using System.Numerics;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Objects;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.World;
 
 /// <summary>The motion of a pair of sliding doors: they part while their animator runs and stay shut while it is held.</summary>
 public sealed class SlidingDoors : Behaviour

@@ -1,10 +1,11 @@
 using Zelmora.Platform.Scenes;
 using System.Numerics;
 using Zelmora.Platform.Interface;
+using Zelmora.Game.Places.City;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Rendering;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.Menus.Hud;
 
 /// <summary>
 /// The HUD's map of the city in the top-right corner: its roads as strokes, the doors and landmarks as markers, and the player's

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Zelmora.Kits.Traffic;
+namespace Zelmora.Platform.Timing;
 
 /// <summary>Critically damped approach of a value toward a goal with a caller-held velocity, for cameras and characters.</summary>
-public static class Damping
+public static class SmoothDamp
 {
     /// <summary>Moves a float toward a goal; smoothTime is roughly the time to get there.</summary>
     public static float Smooth(float current, float goal, ref float velocity, float smoothTime, float dt)

@@ -3,7 +3,7 @@ using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Timing;
 
-namespace Zelmora.Game.Places.City;
+namespace Zelmora.Game.World;
 
 /// <summary>
 /// Drives a bus after the target point its waypoint tracker keeps ahead of it, pausing briefly at its stops,

@@ -1,16 +1,21 @@
 using System.Numerics;
+using Zelmora.Kits.Cameras;
+using Zelmora.Kits.Character;
 using Zelmora.Kits.Driving;
-using Zelmora.Kits.Traffic;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 
-namespace Zelmora.Kits.Character;
+namespace Zelmora.Kits.Player;
 
-/// <summary>Builds the walking player: body, capsule, animator, walking and driving, the "Target" marker and the striking hand.</summary>
+/// <summary>Builds the player: the walking character with its seat and car driving, the "Target" marker and the striking hand; and the camera rig.</summary>
 public static class PlayerBuilder
 {
+    /// <summary>Name of the player's "Target" marker object.</summary>
+    public const string MarkerName = "PlayerMarker";
+
     /// <summary>Fills an object with the player character; returns its walking behaviour.</summary>
     public static WalkingCharacter Build(SceneObject player)
     {
@@ -20,11 +25,16 @@ public static class PlayerBuilder
         player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
         player.AddComponent<Animator>();
         var walker = player.AddComponent<WalkingCharacter>();
+        player.AddComponent<Seat>(s => s.Movement = walker);
         player.AddComponent<PlayerDriver>();
-        var marker = player.CreateChild("Marker", new Vector3(0, 1f, 0));
+        PlayerVehicle.SetCharacter(player);
+        // Its own object, not a child: it must stay live while the character is hidden in a vehicle.
+        var marker = player.World.Objects.Create(MarkerName, player.Scene);
+        marker.Transform.Position = player.Transform.Position + new Vector3(0, 1f, 0);
         marker.Tag = "Target";
         marker.Layer = Layers.Player;
-        marker.AddComponent<SphereCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+        marker.AddComponent<SphereCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; c.Movable = true; });
+        marker.AddComponent<PlayerMarker>(m => m.Character = player);
         var fist = player.CreateChild("Fist", new Vector3(0.22f, 1.25f, 0.45f));
         fist.Tag = "Udar";
         fist.Layer = Layers.Player;
@@ -34,9 +44,10 @@ public static class PlayerBuilder
         return walker;
     }
 
-    /// <summary>Puts the on-foot and car cameras on a camera object, following the player.</summary>
+    /// <summary>Puts the camera rig on a camera object with the on-foot camera (live) and the car camera, following the player.</summary>
     public static PlayerCamera AddCameras(SceneObject cameraObject, SceneObject player)
     {
+        cameraObject.AddComponent<CameraRig>();
         var foot = cameraObject.AddComponent<PlayerCamera>(c => c.Target = player);
         cameraObject.AddComponent<CarCamera>(c => c.Enabled = false);
         return foot;

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zelmora.Game.Places.City;
+using Zelmora.Game.World;
+using Zelmora.Platform.Audio;
+using Zelmora.Platform.Interface;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using Zelmora.Platform.Rendering;
+using Zelmora.Platform.Scenes;
+
+namespace Zelmora.Game.Progress;
+
+/// <summary>The player's money in the city: the wallet with its two balance labels, and the pickups that pay into it.</summary>
+public static class ProgressPlacement
+{
+    /// <summary>Money pickups and what each pays.</summary>
+    public static readonly (Vector3 at, int amount)[] Pickups =
+    [
+        (new Vector3(510, 1, 404), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
+        (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
+    ];
+
+    /// <summary>Puts the wallet, its labels and the pickups into the city.</summary>
+    public static void Place(Scene scene, CitySite site)
+    {
+        _ = site;
+        // A dark plate under both balance labels, so they read over a sunlit wall as well as over the sky.
+        Ui.Image(scene, null, "BalancePlate", new Color(0.05f, 0.07f, 0.1f, 0.55f), Vector2.Zero, new Vector2(230, 80), new Vector2(125, 52));
+        // The balance in the top-left corner, the second balance label under it.
+        var label = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 30, align: TextAlign.Left, color: new Color(1f, 0.9f, 0.3f));
+        var wallet = scene.Create("Wallet");
+        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
+        wallet.AddComponent<MoneySave>(m => m.textpox = label);
+        var hudLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70), fontSize: 20, align: TextAlign.Left);
+        hudLabel.Object.AddComponent<Money_text>(t => t.money_text = hudLabel);
+        var i = 0;
+        foreach (var (at, amount) in Pickups)
+        {
+            var p = scene.Create("Money" + i++, at);
+            p.Layer = Layers.Zone;
+            p.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
+            p.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Cylinder; r.Size = new Vector3(0.9f, 0.12f, 0.9f); r.Color = Color.FromBytes(80, 200, 90); r.Lit = false; });
+            p.AddComponent<Rotator>();
+            p.AddComponent<money00>(m => { m.obj = wallet; m.cache = amount; });
+        }
+    }
+}
