@@ -8,6 +8,13 @@ namespace Zelmora.Bench.City;
 /// <summary>What streaming one area in costs, headless: generating its meshes, then the frame that builds its scene, then the one that unloads it.</summary>
 public static class AreaLoadBench
 {
+    static int Triangles(Zelmora.Game.Places.Geometry.MeshBatch b)
+    {
+        var n = 0;
+        foreach (var m in b.Meshes) n += m.Indices.Count / 3;
+        return n;
+    }
+
     /// <summary>Runs it and prints a line per area.</summary>
     public static int Run(string[] args)
     {
@@ -43,6 +50,8 @@ public static class AreaLoadBench
                 h.Step();
                 unload = Math.Max(unload, sw.Elapsed.TotalMilliseconds);
             }
+            var g = geometry.Area(i);
+            Console.WriteLine($"  {name}: {Triangles(g.Walls) / 1000.0:F1}k wall, {Triangles(g.Glow) / 1000.0:F1}k glowing, {Triangles(g.Nature) / 1000.0:F1}k tree and furniture triangles");
             Console.WriteLine($"  {name}: meshes {gen:F1} ms (first use), load frame {build:F1} ms ({gcs} gen-2), unload frame {unload:F1} ms");
         }
         return 0;

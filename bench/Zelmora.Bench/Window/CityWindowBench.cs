@@ -62,6 +62,7 @@ public static class CityWindowBench
                 camera.Snap();
                 Settle(window, 240);
                 Measure(window, raw, "standing downtown", frames, shots, null);
+                Split(window, world);
 
                 // Running round the downtown block, the view turning towards each next corner.
                 var leg = 1;
@@ -107,6 +108,19 @@ public static class CityWindowBench
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // Whose bytes: the drawing alone (renderer and interface) and the world's steps alone, standing still.
+    static void Split(GameWindow window, GameWorld world)
+    {
+        const int n = 120;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        window.DrawOnly(n);
+        var draw = GC.GetAllocatedBytesForCurrentThread() - b0;
+        b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) { world.RunFrame(FrameTime); world.FinishFrame(); }
+        var steps = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Console.WriteLine($"  standing, bytes a frame: drawing alone {draw / (double)n:F0}, world steps alone {steps / (double)n:F0}");
     }
 
     static float DeltaAngle(float from, float to) => ((to - from) % 360 + 540) % 360 - 180;

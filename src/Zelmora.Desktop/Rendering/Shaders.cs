@@ -13,6 +13,8 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 windowGlass;
         // Per vertex, interpolated: faces are small beside the fog's range, and the pixels are the software renderer's cost.
         float Fog(vec3 p)
         {
@@ -38,19 +40,21 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec4 vertexTangent;
         uniform mat4 mvp;
+        out vec3 fragLit;
         out float fragFog;
-        out vec3 fragColor;
-        out vec3 fragShade;
         out vec2 fragCell;
         flat out vec4 fragGrid;
+        flat out vec3 fragGlass;
         """ + Lighting + """
 
         // Drawn with no model transform: the vertex is already where it stands in the world.
         void main()
         {
+            // Lit and fogged here: most pixels then only copy their colour.
+            vec3 shade = Shade(vertexNormal, vertexColor);
             fragFog = Fog(vertexPosition);
-            fragColor = vertexColor.rgb;
-            fragShade = Shade(vertexNormal, vertexColor);
+            fragLit = mix(vertexColor.rgb * shade, fogColor, fragFog);
+            fragGlass = windowGlass * shade;
             fragCell = vertexTexCoord;
             fragGrid = vertexTangent;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -65,11 +69,11 @@ internal static class Shaders
         in mat4 instanceTransform;
         in vec4 instanceColor;
         uniform mat4 viewProj;
+        out vec3 fragLit;
         out float fragFog;
-        out vec3 fragColor;
-        out vec3 fragShade;
         out vec2 fragCell;
         flat out vec4 fragGrid;
+        flat out vec3 fragGlass;
         """ + Lighting + """
 
         void main()
@@ -80,8 +84,8 @@ internal static class Shaders
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
             float det = dot(a[0], cof[0]);
             fragFog = Fog(wp.xyz);
-            fragColor = instanceColor.rgb;
-            fragShade = Shade(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor);
+            fragLit = mix(instanceColor.rgb * Shade(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor), fogColor, fragFog);
+            fragGlass = vec3(0.0);
             fragCell = vec2(0.0);
             fragGrid = vec4(0.0);
             gl_Position = viewProj * wp;
@@ -90,18 +94,17 @@ internal static class Shaders
 
     public const string Fragment = """
         #version 330
+        in vec3 fragLit;
         in float fragFog;
-        in vec3 fragColor;
-        in vec3 fragShade;
         in vec2 fragCell;
         flat in vec4 fragGrid;
+        flat in vec3 fragGlass;
         uniform vec3 fogColor;
-        uniform vec3 windowGlass;
         uniform vec3 windowLight;
         out vec4 finalColor;
         void main()
         {
-            vec3 lit = fragColor * fragShade;
+            vec3 lit = fragLit;
             // A facade's grid: floors x..y and columns 0..z hold a window in the middle of each cell; w is the seed plus the lit share.
             if (fragGrid.z > 0.5)
             {
@@ -111,10 +114,10 @@ internal static class Shaders
                 {
                     float seed = floor(fragGrid.w);
                     float h = fract(sin(dot(cell, vec2(12.9898, 78.233)) + seed * 0.37) * 43758.5453);
-                    lit = h < fragGrid.w - seed ? windowLight : windowGlass * fragShade;
+                    lit = mix(h < fragGrid.w - seed ? windowLight : fragGlass, fogColor, fragFog);
                 }
             }
-            finalColor = vec4(mix(lit, fogColor, fragFog), 1.0);
+            finalColor = vec4(lit, 1.0);
         }
         """;
 }
