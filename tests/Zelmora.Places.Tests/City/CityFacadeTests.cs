@@ -27,7 +27,7 @@ public class CityFacadeTests
         var walls = new MeshBatch();
         var glow = new MeshBatch();
         var plan = new Footprint(new Vector2(100, 200), new Vector2(10, 5), 0);
-        CityMeshes.Building(walls, glow, new BuildingSpec(plan, 30, 3, Color.Gray, Color.White, 0.4f, 77, district, 4));
+        BuildingMeshes.Building(walls, glow, new BuildingSpec(plan, 30, 3, Color.Gray, Color.White, 0.4f, 77, district, 4));
         var facade = FacadeVertices(walls);
         Assert.Equal(16, facade.Count);
         // Nothing glows on a building's walls now: lit windows are part of the grid.

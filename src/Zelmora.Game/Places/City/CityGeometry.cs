@@ -27,7 +27,7 @@ public sealed class CityGeometry
         {
             var walls = new MeshBatch();
             var glow = new MeshBatch();
-            foreach (var l in layout.Landmarks) CityMeshes.Landmark(walls, glow, l, layout.Doors);
+            foreach (var l in layout.Landmarks) BuildingMeshes.Landmark(walls, glow, l, layout.Doors);
             CityMeshes.Pier(walls, layout);
             return (walls, glow);
         });
@@ -87,7 +87,7 @@ public sealed class CityGeometry
         var glow = new MeshBatch();
         var nature = new MeshBatch();
         foreach (var b in layout.Buildings)
-            if (b.Area == area) CityMeshes.Building(walls, glow, b);
+            if (b.Area == area) BuildingMeshes.Building(walls, glow, b);
         var trees = new List<ColliderPiece>();
         var verts = new List<Vector3>();
         var idx = new List<int>();
