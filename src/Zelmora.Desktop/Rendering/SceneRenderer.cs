@@ -64,6 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices of the static meshes drawn in the last frame.</summary>
     public long StaticVerticesDrawn => statics.VerticesDrawn;
 
+    /// <summary>Scenes whose static meshes came back from those kept after an unload, since the start.</summary>
+    public int StaticScenesReused => statics.Reused;
+
     /// <summary>Scenes whose static geometry waits for a later frame, the budget of this one being spent.</summary>
     public int StaticScenesPending => statics.PendingCount;
 
