@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, areas or window.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, areas or window.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -22,12 +22,14 @@ public static class Program
                 return Render.RenderBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
+            case "pause":
+                return Frame.PauseBench.Run(rest);
             case "areas":
                 return City.AreaLoadBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, areas, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, areas, window.");
                 return 2;
         }
     }

@@ -68,6 +68,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Rigid bodies, contacts and queries.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The running objects others look up by type (a traffic manager, a game control); a new world has none.</summary>
+    public Services.WorldServices Services { get; } = new();
+
     /// <summary>Keys, axes, pointer and control mode, filled by the window (or a test) before each frame.</summary>
     public InputState Input { get; }
 
@@ -119,7 +122,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>Seconds the last frame spent in physics steps and their contact reports.</summary>
     public double PhysicsSeconds { get; private set; }
 
-    /// <summary>Runs steps 1 to 6 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions.</summary>
+    /// <summary>Runs steps 1 to 7 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions, then poses.</summary>
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
@@ -173,6 +176,8 @@ public sealed class GameWorld : IDisposable
 
         Scenes.ApplyPending();
         Objects.FlushDestroys();
+        // Poses move on here, not when drawn, so that triggers are taken alike with a window and without.
+        Screen.Drawn.AdvanceModels(Time.Delta);
         Preferences.Tick(Time.RealNow);
         if (DataLock is not null && Time.RealNow - lockCheckedAt >= LockCheckSeconds)
         {
@@ -181,7 +186,7 @@ public sealed class GameWorld : IDisposable
         }
     }
 
-    /// <summary>Step 7 after drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
+    /// <summary>After drawing: the immediate-mode interface pass, then routines waiting for the end of the frame.</summary>
     public void FinishFrame()
     {
         Screen.BeginInterfacePass();

@@ -1,3 +1,4 @@
+using Zelmora.Kits.Models;
 using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -4,6 +4,7 @@ using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes;
 
@@ -15,8 +16,7 @@ public class PlacesTests
     [MemberData(nameof(Places))]
     public void A_place_has_a_door_back_to_the_city_that_only_the_player_opens(string place)
     {
-        using var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        using var h = TestCity.World();
         h.Load(place);
         var player = h.World.Objects.FindWithTag("Player");
         Assert.NotNull(player);
@@ -41,8 +41,7 @@ public class PlacesTests
     [MemberData(nameof(Places))]
     public void A_place_has_solid_ground_under_the_player_and_a_camera(string place)
     {
-        using var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        using var h = TestCity.World();
         h.Load(place);
         var player = h.World.Objects.FindWithTag("Player")!;
         var p = player.Transform.Position;
@@ -71,8 +70,7 @@ public class PlacesTests
     [Fact]
     public void The_templates_of_the_city_folder_can_be_loaded()
     {
-        using var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        using var h = TestCity.World();
         foreach (var path in CityTemplates.Paths)
         {
             var t = h.World.Resources.Load(path);

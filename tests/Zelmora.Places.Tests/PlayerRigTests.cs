@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places;
 using Zelmora.Game.Places.City;
@@ -10,6 +11,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
@@ -18,8 +20,7 @@ public class PlayerRigTests
 {
     static HeadlessWorld Game()
     {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
+        var h = TestCity.World();
         h.Scene(WalletScene.Name, WalletScene.Build);
         return h;
     }
@@ -159,7 +160,7 @@ public class PlayerRigTests
 
         var driver = player.GetComponent<PlayerDriver>()!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         driver.Enter(car!);
         h.Step();

@@ -7,6 +7,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Tests.Support;
 using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes;
@@ -23,7 +24,7 @@ public sealed class SaveAndContinueTests : IDisposable
         return h;
     }
 
-    static SceneObject Player(HeadlessWorld h) => h.World.Objects.FindWithTag("Player") ?? throw new InvalidOperationException("no player");
+    static SceneObject Player(HeadlessWorld h) => h.Player();
 
     static void StepUntil(HeadlessWorld h, string scene)
     {

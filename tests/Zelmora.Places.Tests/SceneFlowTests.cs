@@ -2,17 +2,13 @@ using Zelmora.Game.Places;
 using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes;
 
 public class SceneFlowTests
 {
-    static HeadlessWorld Game()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        return h;
-    }
+    static HeadlessWorld Game() => TestCity.World();
 
     [Fact]
     public void The_build_list_starts_with_the_menu_and_holds_every_scene_in_order()

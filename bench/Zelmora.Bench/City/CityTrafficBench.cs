@@ -22,7 +22,7 @@ public static class CityTrafficBench
         using var h = new HeadlessWorld();
         CityScenes.Register(h.World);
         h.Load("City");
-        var m = TrafficManager.Instance ?? throw new InvalidOperationException("The city has no traffic manager.");
+        var m = TrafficManager.Of(h.World) ?? throw new InvalidOperationException("The city has no traffic manager.");
         var spawner = m.Object.GetComponent<TrafficSpawner>()!;
         var player = m.Player!;
         if (player.GetComponent<Zelmora.Platform.Physics.RigidBody>() is { } body) body.IsKinematic = true;

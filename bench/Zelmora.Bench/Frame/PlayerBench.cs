@@ -30,7 +30,7 @@ public static class PlayerBench
         input.SetAxis("Horizontal", 0);
 
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         car!.Transform.SetPositionAndRotation(new Vector3(475, 0.1f, 418.25f), Euler.Yaw(90));
         player.GetComponent<PlayerDriver>()!.Enter(car);

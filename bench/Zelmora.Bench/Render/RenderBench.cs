@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Desktop.Window;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;

@@ -79,7 +79,7 @@ public static class CityWindowBench
                 input.SetAxis("Vertical", 0);
 
                 // Flat out along the avenue from the west edge to the east edge, and back along the next one.
-                var car = Nearest(player.Transform.Position);
+                var car = Nearest(world, player.Transform.Position);
                 if (car is null) { Console.WriteLine("  no drivable car in the city: the driving route is left out"); return 0; }
                 var start = new Vector3(60, 0.1f, 327.5f);
                 car.Body!.Velocity = Vector3.Zero;
@@ -139,10 +139,10 @@ public static class CityWindowBench
         if (player.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
     }
 
-    static DrivableCar? Nearest(Vector3 at)
+    static DrivableCar? Nearest(GameWorld world, Vector3 at)
     {
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(world))
             if (car is null || Vector3.Distance(c.DoorWorld, at) < Vector3.Distance(car.DoorWorld, at)) car = c;
         return car;
     }

@@ -21,6 +21,7 @@ internal sealed class DeviceInput : IDisposable
 
     /// <summary>What each gamepad button presses, for the controls table.</summary>
     public static IReadOnlyList<(GamepadButton Button, string Name)> GamepadMap => gamepadMap;
+
     readonly RawPointerPresses rawPresses = new();
     Vector2 lastPointer;
     int olderPresses;

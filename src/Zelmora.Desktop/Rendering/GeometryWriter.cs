@@ -77,20 +77,14 @@ internal sealed class GeometryWriter : IShapeSink
         Indices[IndexCount++] = (ushort)c;
     }
 
-    void IShapeSink.Box(in Matrix4x4 m, uint rgba) => Shapes.Box(this, m, rgba);
+    void IModelSink.Box(in Matrix4x4 m, uint rgba) => Shapes.Box(this, m, rgba);
 
-    void IShapeSink.Plane(in Matrix4x4 m, uint rgba) => Shapes.Plane(this, m, rgba);
+    void IModelSink.Plane(in Matrix4x4 m, uint rgba) => Shapes.Plane(this, m, rgba);
 
-    void IShapeSink.Sphere(in Matrix4x4 m, uint rgba, int rings) => Shapes.Sphere(this, m, rgba, rings);
+    void IModelSink.Sphere(in Matrix4x4 m, uint rgba, int rings) => Shapes.Sphere(this, m, rgba, rings);
 
-    void IShapeSink.Cylinder(in Matrix4x4 m, uint rgba, int sides) => Shapes.Cylinder(this, m, rgba, sides);
+    void IModelSink.Cylinder(in Matrix4x4 m, uint rgba, int sides) => Shapes.Cylinder(this, m, rgba, sides);
 
     /// <summary>Packs a colour, with alpha 255 for lit surfaces and 0 for ones that glow unlit.</summary>
-    public static uint Pack(in Color c, bool lit = true)
-    {
-        var r = (uint)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255);
-        var g = (uint)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255);
-        var b = (uint)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255);
-        return r | (g << 8) | (b << 16) | ((lit ? 255u : 0u) << 24);
-    }
+    public static uint Pack(in Color c, bool lit = true) => ShapeColor.Pack(c, lit);
 }

@@ -144,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dynamicWriter.Clear();
         instances.Begin(viewProjection);
         WriteMovable(drawn);
-        WriteModels(drawn, world.Time.Delta, (float)world.Time.Now);
+        WriteModels(drawn, (float)world.Time.Now);
         WriteParticles(drawn);
         if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
         instances.End();
@@ -257,20 +257,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void WriteModels(DrawList drawn, float dt, float time)
+    void WriteModels(DrawList drawn, float time)
     {
         var list = drawn.Models;
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            m.Advance(dt);
             var t = m.Transform;
             var s = Math.Max(0.01f, m.Scale);
             var world = Matrix4x4.CreateScale(s * t.LossyScale.X, s * t.LossyScale.Y, s * t.LossyScale.Z) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            var e = ModelBuilder.HalfExtents(m.Kind) * s;
+            var model = m.Kind.Definition;
+            var e = model.HalfExtents * s;
             var r = Math.Max(e.X, e.Z);
             if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
-            ModelBuilder.Write(instances, m, world, time);
+            model.Write(instances, m, world, time);
         }
     }
 

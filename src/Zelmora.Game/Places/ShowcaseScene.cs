@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Effects;

@@ -27,7 +27,7 @@ public class DestroyObject : Behaviour
         var live = ob is { IsDestroyed: false };
         if (ind == 0 && live && pos is not null) pos.Transform.SetPositionAndRotation(ob!.Transform.Position, ob.Transform.Rotation);
 
-        var player = TrafficManager.TrackedPlayer;
+        var player = TrafficManager.TrackedPlayerIn(World);
         if (player is null || pos is null || myRoot is null) return;
         var distance = Vector3.Distance(pos.Transform.Position, player.Transform.Position);
 
@@ -51,7 +51,7 @@ public class DestroyObject : Behaviour
 
     void Count(int change)
     {
-        var traffic = TrafficManager.Instance;
+        var traffic = TrafficManager.Of(World);
         if (traffic is null) return;
         if (human) traffic.PedestrianCount += change;
         if (vehicle) traffic.VehicleCount += change;

@@ -22,7 +22,7 @@ public class Destry2 : Behaviour
 
     protected override void OnFrame()
     {
-        var player = TrafficManager.TrackedPlayer;
+        var player = TrafficManager.TrackedPlayerIn(World);
         if (player is null || myRoot is null) return;
         var p = player.Transform.Position;
         var unseen = myBody is null || !myBody.IsVisible;

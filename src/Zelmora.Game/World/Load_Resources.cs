@@ -29,4 +29,11 @@ public class Load_Resources : Behaviour
         Destroy(instance);
         instance = null;
     }
+
+    // A zone that ends while occupied (its area scene unloaded under the player) sees no exit: its instance ends with it.
+    protected override void OnDestroyed()
+    {
+        if (instance is { IsDestroyed: false }) Destroy(instance);
+        instance = null;
+    }
 }

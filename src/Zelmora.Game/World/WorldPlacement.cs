@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Game.Progress;
@@ -60,6 +61,8 @@ public static class WorldPlacement
     /// <summary>One streaming zone per area, and the probe that follows the camera through them.</summary>
     static void PlaceStreaming(Scene scene, SceneObject camera, Vector3 start)
     {
+        // The probe and the zones are for each other alone: no vehicle, person or ray can bump into them or trip them.
+        for (var l = 0; l < 32; l++) scene.World.Physics.SetLayersCollide(Layers.Streaming, l, l == Layers.Streaming);
         var root = scene.Create("Streaming");
         root.Layer = Layers.Streaming;
         for (var i = 0; i < CityLayout.AreasPerSide * CityLayout.AreasPerSide; i++)

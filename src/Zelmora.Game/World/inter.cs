@@ -15,7 +15,7 @@ public class inter : Behaviour
     protected override void OnFrame()
     {
         if (!aa || !bb || myRoot is null || qd is null) return;
-        var player = TrafficManager.TrackedPlayer;
+        var player = TrafficManager.TrackedPlayerIn(World);
         if (player is null) return;
         if (Vector3.Distance(qd.Transform.Position, player.Transform.Position) >= 20f) return;
         Log.Info("aaaaaaaaaaa");

@@ -81,7 +81,7 @@ public abstract class ChaseCamera : CameraBehaviour
             distance = Distance;
             placed = true;
         }
-        var mode = GameControl.Instance?.ControlMode ?? GameControl.KeyboardMouse;
+        var mode = GameControl.Of(World)?.ControlMode ?? GameControl.KeyboardMouse;
         var h = mode == GameControl.Touch ? Input.GetAxis("Camera X") : mode == GameControl.KeyboardMouse ? Input.GetAxis("Mouse X") : 0f;
         if (MathF.Abs(h) > 0.01f) { lookYaw += h * LookSpeed * 0.02f; sinceLook = 0; }
         else sinceLook += dt;

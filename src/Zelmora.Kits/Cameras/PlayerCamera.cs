@@ -127,7 +127,7 @@ public sealed class PlayerCamera : CameraBehaviour
         var dt = Time.Delta;
         // Paused: the view holds still.
         if (dt <= 0) return;
-        var mode = GameControl.Instance?.ControlMode ?? GameControl.KeyboardMouse;
+        var mode = GameControl.Of(World)?.ControlMode ?? GameControl.KeyboardMouse;
         float h = 0, v = 0;
         if (mode == GameControl.KeyboardMouse) { h = Input.GetAxis("Mouse X"); v = Input.GetAxis("Mouse Y"); }
         else if (mode == GameControl.Touch) { h = Input.GetAxis("Camera X"); v = Input.GetAxis("Camera Y"); }

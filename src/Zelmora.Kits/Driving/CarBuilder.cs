@@ -1,3 +1,5 @@
+using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Kits.Traffic;
 using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Objects;

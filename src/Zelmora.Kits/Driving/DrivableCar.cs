@@ -15,7 +15,6 @@ namespace Zelmora.Kits.Driving;
 /// </summary>
 public sealed class DrivableCar : Behaviour
 {
-    [WorldStatic] static List<DrivableCar>? live;
 
     /// <summary>Distance of the front axle ahead of the origin.</summary>
     public float FrontAxle = 1.35f;
@@ -109,8 +108,8 @@ public sealed class DrivableCar : Behaviour
     ModelRenderer? model;
     Vector3 dv, dw;
 
-    /// <summary>Cars that can be entered now, in the running world.</summary>
-    public static IReadOnlyList<DrivableCar> Live => live ??= new List<DrivableCar>();
+    /// <summary>Cars that can be entered now in a world: a list the world keeps, so worlds never share one.</summary>
+    public static IReadOnlyList<DrivableCar> LiveIn(GameWorld world) => LiveCars.Of(world).Cars;
 
     /// <summary>Whether the player drives it now.</summary>
     public bool IsPlayerDriving => vehicle is { Status: AiVehicle.PlayerDriven };
@@ -131,12 +130,12 @@ public sealed class DrivableCar : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        live ??= new List<DrivableCar>();
+        var live = LiveCars.Of(World).Cars;
         if (!live.Contains(this)) live.Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisabled() => live?.Remove(this);
+    protected override void OnDisabled() => LiveCars.Of(World).Cars.Remove(this);
 
     /// <inheritdoc />
     protected override void OnFrame()

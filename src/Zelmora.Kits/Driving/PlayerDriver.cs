@@ -92,7 +92,7 @@ public sealed class PlayerDriver : Behaviour
         var pos = Transform.Position;
         DrivableCar? best = null;
         var bestD = DoorReach * DoorReach;
-        var cars = DrivableCar.Live;
+        var cars = DrivableCar.LiveIn(World);
         for (var i = 0; i < cars.Count; i++)
         {
             var c = cars[i];

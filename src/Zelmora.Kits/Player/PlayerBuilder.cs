@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Driving;

@@ -9,6 +9,7 @@ namespace Zelmora.Kits.Traffic;
 /// The traffic kit's AI-vehicle component: a car's status, its chase and flee flags, cruise speed and obstacle mask,
 /// and the driver that follows lanes when the status is AI-driven.
 /// </summary>
+// Longer than most files: one component by the rules' name, whose tuning fields and two ways of moving (a body near the player, sliding far off) share one car's state.
 public sealed class AiVehicle : Behaviour
 {
     /// <summary>Status: empty, engine off.</summary>
@@ -23,7 +24,7 @@ public sealed class AiVehicle : Behaviour
     /// <summary>0 empty and off, 1 empty and on, 2 AI-driven, 3 player-driven.</summary>
     public int Status;
 
-    /// <summary>Steers toward the object tagged "Player" and ignores the player when braking.</summary>
+    /// <summary>Steers toward the vehicle the player is in (or the player on foot), ignores the player when braking and runs lights that are not green.</summary>
     public bool Chase;
 
     /// <summary>Speeds away from the player, ignores the player when braking and runs lights that are not green.</summary>
@@ -130,6 +131,7 @@ public sealed class AiVehicle : Behaviour
     int laneChecked = -1;
     // What is left of a lane change, added to the lane point while sliding and shrunk as the car drives on.
     Vector3 laneShift;
+    ChaseState chase;
 
     /// <summary>How fast the car moves now, sliding or as a body, metres per second.</summary>
     public float MovingSpeed => body is { IsKinematic: false } b ? b.Velocity.Length() : Status == AiDriven ? MathF.Abs(Speed) : 0f;
@@ -150,7 +152,7 @@ public sealed class AiVehicle : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        manager = TrafficManager.Instance;
+        manager = TrafficManager.Of(World);
         if (manager is null) return;
         rng = manager.NextSeed();
         if (!manager.vehicles.Contains(this)) manager.vehicles.Add(this);
@@ -228,7 +230,7 @@ public sealed class AiVehicle : Behaviour
     protected override void OnFixedStep()
     {
         if (Removed) return;
-        manager ??= TrafficManager.Instance;
+        manager ??= TrafficManager.Of(World);
         var net = Net;
         if (Status != AiDriven) LetGo();
         if (manager is null || net is null || Status != AiDriven)
@@ -252,8 +254,10 @@ public sealed class AiVehicle : Behaviour
         var directReach = IsChasingDirectly ? ChaseDirectDistance + 15f : ChaseDirectDistance;
         var direct = chaseTarget is not null && Vector3.Distance(chaseTarget.Transform.Position, Transform.Position) < directReach
             && InSight(chaseTarget.Transform.Position);
+        if (!direct && chaseTarget is not null) direct = chase.OffRoadInSight(this, net, chaseTarget.Transform.Position);
         if (IsChasingDirectly && !direct) Rejoin();
         IsChasingDirectly = direct;
+        if (!direct && chaseTarget is not null && chase.ShouldTurnBack(this, chaseTarget.Transform.Position)) TurnBack(net);
 
         if (!direct) MaybeChangeLane(net);
         var target = PlanSpeed(net, direct);
@@ -295,7 +299,26 @@ public sealed class AiVehicle : Behaviour
         }
     }
 
-    bool InSight(Vector3 target)
+    // The player is behind: take the lane the other way from here rather than drive on out of reach.
+    void TurnBack(RoadNetwork net)
+    {
+        var back = -Flat(Transform.Forward);
+        var lane = net.NearestLane(Transform.Position, back, 0.7f, out var s);
+        if (lane < 0 || lane == Lane) return;
+        var here = Transform.Position;
+        Lane = lane;
+        Along = s;
+        NextLane = ChooseNext(net.Lanes[lane]);
+        laneChecked = -1;
+        Speed = MathF.Min(Speed, 4f);
+        if (!IsPhysical)
+        {
+            laneShift = here - new Vector3(0, RideHeight, 0) - net.Lanes[lane].PointAt(s);
+            laneShift.Y = 0;
+        }
+    }
+
+    internal bool InSight(Vector3 target)
     {
         var from = Transform.Position + new Vector3(0, 1f, 0);
         var to = target + new Vector3(0, 1f, 0) - from;
@@ -330,7 +353,8 @@ public sealed class AiVehicle : Behaviour
         return d2 < 4f;
     }
 
-    SceneObject? FindChaseTarget() => FindWithTag("Player");
+    // The vehicle the player is in, or the player on foot.
+    SceneObject? FindChaseTarget() => Vehicles.PlayerVehicle.Followed ?? FindWithTag("Player");
 
     // The highest speed that still lets the car stop for everything ahead of it.
     float PlanSpeed(RoadNetwork net, bool direct)
@@ -349,7 +373,7 @@ public sealed class AiVehicle : Behaviour
                 if (next.IsConnector && next.Turn != TurnKind.Straight) nextCruise = MathF.Min(nextCruise, next.SpeedLimit * (Flee ? 1.4f : 1f));
                 limit = MathF.Min(limit, MathF.Sqrt(nextCruise * nextCruise + 2f * 3f * MathF.Max(0, toEnd)));
             }
-            if (lane.Approach >= 0 && !Flee)
+            if (lane.Approach >= 0 && !Flee && !Chase)
             {
                 var light = net.LightAtEnd(Lane);
                 var stopAt = toEnd - Length * 0.5f - 0.3f;

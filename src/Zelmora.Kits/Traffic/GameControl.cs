@@ -11,8 +11,8 @@ public sealed class GameControl : Behaviour
     /// <summary>On-screen touch controls.</summary>
     public const int Touch = 2;
 
-    /// <summary>The game control of the running scene.</summary>
-    [WorldStatic] public static GameControl? Instance;
+    /// <summary>The running game control of a world, or null.</summary>
+    public static GameControl? Of(GameWorld world) => world.Services.Get<GameControl>() is { IsDestroyed: false } g ? g : null;
 
     /// <summary>1 keyboard and mouse, 2 touch.</summary>
     public int ControlMode = KeyboardMouse;
@@ -28,14 +28,14 @@ public sealed class GameControl : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        Instance = this;
+        World.Services.Set(this);
         Apply();
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Clear(this);
     }
 
     /// <inheritdoc />

@@ -55,7 +55,7 @@ public sealed class Pedestrian : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        manager = TrafficManager.Instance;
+        manager = TrafficManager.Of(World);
         if (manager is null) return;
         rng = manager.NextSeed();
         if (!manager.pedestrians.Contains(this)) manager.pedestrians.Add(this);

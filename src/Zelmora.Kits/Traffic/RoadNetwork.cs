@@ -7,6 +7,7 @@ namespace Zelmora.Kits.Traffic;
 /// Segments that cross or touch are cut there and their ends joined; a node where three or more roads meet is a junction with lights.
 /// Traffic keeps to the right.
 /// </summary>
+// Longer than most files: cutting, joining and laning the roads fills the same node, edge, lane and sidewalk tables that the queries read.
 public sealed class RoadNetwork
 {
     readonly List<RawRoad> raw = new();

@@ -7,9 +7,6 @@ namespace Zelmora.Kits.Traffic;
 /// <summary>The traffic kit's AI manager: the tracked player, the live counts, the road network and the registry of cars and pedestrians.</summary>
 public sealed class TrafficManager : Behaviour
 {
-    /// <summary>The manager of the running scene.</summary>
-    [WorldStatic] public static TrafficManager? Instance;
-
     internal readonly List<AiVehicle> vehicles = new();
     internal readonly List<Pedestrian> pedestrians = new();
     uint seeds = 0x9E3779B9u;
@@ -45,13 +42,16 @@ public sealed class TrafficManager : Behaviour
     /// <summary>The tracked player's world position; zero while there is none.</summary>
     public Vector3 PlayerPosition => HasPlayer ? Player!.Transform.Position : Vector3.Zero;
 
-    /// <summary>The tracked player object of the running manager, or null when there is no manager or no live player.</summary>
-    public static SceneObject? TrackedPlayer => Instance is { IsDestroyed: false, HasPlayer: true } m ? m.Player : null;
+    /// <summary>The running manager of a world, or null.</summary>
+    public static TrafficManager? Of(GameWorld world) => world.Services.Get<TrafficManager>() is { IsDestroyed: false } m ? m : null;
+
+    /// <summary>The tracked player object of a world's running manager, or null when there is no manager or no live player.</summary>
+    public static SceneObject? TrackedPlayerIn(GameWorld world) => Of(world) is { HasPlayer: true } m ? m.Player : null;
 
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        Instance = this;
+        World.Services.Set(this);
         TrackPlayer();
         Physics.SetLayersCollide(Layers.Pedestrian, Layers.Vehicle, PeopleBlockCars);
         Physics.SetLayersCollide(Layers.Pedestrian, Layers.Police, PeopleBlockCars);
@@ -61,7 +61,7 @@ public sealed class TrafficManager : Behaviour
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Clear(this);
     }
 
     /// <inheritdoc />

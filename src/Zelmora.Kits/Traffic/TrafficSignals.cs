@@ -44,7 +44,7 @@ public sealed class TrafficSignals : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        var net = TrafficManager.Instance?.Network;
+        var net = TrafficManager.Of(World)?.Network;
         if (net is null) return;
         if (!ReferenceEquals(net, built)) Build(net);
         for (var i = 0; i < lamps.Length; i++)

@@ -76,7 +76,7 @@ public sealed class TrafficSpawner : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        var m = TrafficManager.Instance;
+        var m = TrafficManager.Of(World);
         if (m?.Network is null || !m.HasPlayer) return;
         var player = m.PlayerPosition;
         RemoveFar(m, cars, player, RemoveDistance, vehicle: true);

@@ -11,7 +11,7 @@ public sealed record VehicleFacts
     public required string Name { get; init; }
 
     /// <summary>The generated model drawn.</summary>
-    public required ModelKind Model { get; init; }
+    public required ModelId Model { get; init; }
 
     /// <summary>The usual body paint.</summary>
     public Color Paint { get; init; } = new(0.8f, 0.15f, 0.12f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Rendering;
 

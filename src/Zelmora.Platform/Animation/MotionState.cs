@@ -1,8 +1,7 @@
 namespace Zelmora.Platform.Animation;
 
 /// <summary>The procedural pose of a person or animal, advanced each frame from its animator's parameters.</summary>
-/// <remarks>Parameters read: float "Speed" or "speed" (else the measured ground speed), bools "Walk", "Run"/"run", "Box", "Salto", "harcakum", "Jump",
-/// the character kit's "jump" and "fall" (in the air) and "striking", triggers "udar" (strike), "died" (death), "1", "2", "3" (dances).</remarks>
+/// <remarks>Which parameters count for what is the model's <see cref="MotionNames"/>, set by the kit that registered it.</remarks>
 public sealed class MotionState
 {
     float phase;
@@ -50,8 +49,11 @@ public sealed class MotionState
     /// <summary>The gait's speed in metres a second, as last used.</summary>
     public float Speed { get; private set; }
 
-    /// <summary>Moves the pose on by scaled seconds; a disabled animator holds the pose.</summary>
-    public void Advance(Animator? a, float dt, float measuredSpeed)
+    /// <summary>Moves the pose on by scaled seconds, reading no parameters; a disabled animator holds the pose.</summary>
+    public void Advance(Animator? a, float dt, float measuredSpeed) => Advance(a, MotionNames.None, dt, measuredSpeed);
+
+    /// <summary>Moves the pose on by scaled seconds, reading the parameters named; a disabled animator holds the pose.</summary>
+    public void Advance(Animator? a, MotionNames names, float dt, float measuredSpeed)
     {
         if (a is not null && !a.Enabled) return;
         if (dt < 0) dt = 0;
@@ -60,15 +62,15 @@ public sealed class MotionState
         var walkInPlace = false;
         if (a is not null)
         {
-            var s = Math.Max(a.GetFloat("Speed"), a.GetFloat("speed"));
+            var s = MaxFloat(a, names.SpeedFloats);
             if (s > 0) speed = s;
-            if (a.GetBool("Run") || a.GetBool("run")) { speed = Math.Max(speed, 5f); walkInPlace = true; }
-            else if (a.GetBool("Walk")) { speed = Math.Max(speed, 1.5f); walkInPlace = true; }
-            if (a.ConsumeTrigger("udar")) strikeLeft = 0.45f;
+            if (AnyBool(a, names.RunBools)) { speed = Math.Max(speed, 5f); walkInPlace = true; }
+            else if (AnyBool(a, names.WalkBools)) { speed = Math.Max(speed, 1.5f); walkInPlace = true; }
+            if (ConsumeFirst(a, names.StrikeTriggers)) strikeLeft = 0.45f;
             // Held by the kit for the length of a blow; a long hold throws another.
-            if (a.GetBool("striking") && strikeLeft <= 0) strikeLeft = 0.45f;
-            if (a.ConsumeTrigger("died")) Dead = true;
-            if (a.ConsumeTrigger("1") || a.ConsumeTrigger("2") || a.ConsumeTrigger("3")) danceLeft = 4f;
+            if (AnyBool(a, names.StrikeBools) && strikeLeft <= 0) strikeLeft = 0.45f;
+            if (ConsumeFirst(a, names.DeathTriggers)) Dead = true;
+            if (ConsumeFirst(a, names.DanceTriggers)) danceLeft = 4f;
         }
         _ = walkInPlace;
         Speed = Dead ? 0 : speed;
@@ -90,19 +92,19 @@ public sealed class MotionState
             strikeLeft = Math.Max(0, strikeLeft - dt);
             StrikeRight = MathF.Sin(strikeLeft / 0.45f * MathF.PI);
         }
-        if (a is not null && a.GetBool("Box"))
+        if (a is not null && AnyBool(a, names.BoxBools))
         {
             var t = Time * 3f;
             StrikeRight = Math.Max(StrikeRight, Math.Max(0, MathF.Sin(t * MathF.PI)));
             StrikeLeft = Math.Max(0, -MathF.Sin(t * MathF.PI));
             Bob = MathF.Abs(MathF.Sin(t * MathF.PI)) * 0.04f;
         }
-        if (a is not null && (a.GetBool("harcakum") || a.GetBool("Jump")))
+        if (a is not null && AnyBool(a, names.CheerBools))
         {
             Lean = 0.35f * MathF.Sin(Time * 9f);
             ArmsUp = 0.6f;
         }
-        if (a is not null && (a.GetBool("jump") || a.GetBool("fall")))
+        if (a is not null && AnyBool(a, names.AirBools))
         {
             // In the air: legs apart, arms out for balance, no stride.
             LegSwing = 0.45f;
@@ -118,10 +120,32 @@ public sealed class MotionState
             Bob = MathF.Abs(MathF.Sin(Time * 6f)) * 0.08f;
             LegSwing = 0.3f * MathF.Sin(Time * 6f);
         }
-        var salto = a is not null && a.GetBool("Salto");
+        var salto = a is not null && AnyBool(a, names.FlipBools);
         saltoTime = salto ? saltoTime + dt : 0;
         Flip = salto ? (saltoTime * MathF.Tau / 1.2f) % MathF.Tau : 0;
         if (salto) Bob = MathF.Abs(MathF.Sin(saltoTime * MathF.PI / 1.2f)) * 0.8f;
         if (Dead) { LegSwing = ArmSwing = Bob = StrikeRight = StrikeLeft = ArmsUp = 0; }
+    }
+
+    static bool AnyBool(Animator a, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++)
+            if (a.GetBool(names[i])) return true;
+        return false;
+    }
+
+    static float MaxFloat(Animator a, string[] names)
+    {
+        var max = 0f;
+        for (var i = 0; i < names.Length; i++) max = Math.Max(max, a.GetFloat(names[i]));
+        return max;
+    }
+
+    // Only the first one set is taken, so two triggers set together still play one after the other.
+    static bool ConsumeFirst(Animator a, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++)
+            if (a.ConsumeTrigger(names[i])) return true;
+        return false;
     }
 }

@@ -14,6 +14,7 @@ namespace Zelmora.Platform.Objects;
 public abstract class Behaviour : Component
 {
     internal bool created;
+    internal int routines;
     internal bool started;
     internal bool startQueued;
     internal bool inHookLists;

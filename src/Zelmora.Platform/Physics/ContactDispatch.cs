@@ -23,10 +23,19 @@ internal static class ContactDispatch
         Each(other.Object, trigger, static (b, c) => b.OnTriggerExit(c));
     }
 
-    /// <summary>One side of a collision: the behaviours on the collision's own object.</summary>
+    /// <summary>One side of a collision: the behaviours on the collision's own object, then those on the object of the body carrying it.</summary>
     public static void Collide(Collision collision)
     {
-        var cs = collision.Collider.Object.components;
+        var own = collision.Collider.Object;
+        Collide(own, collision);
+        // A shape on a child (a car's body part) still reports to the behaviours on the car that owns the rigid body.
+        var body = collision.Collider.AttachedBody;
+        if (body is not null && body.Object != own && !body.Object.IsDestroyed) Collide(body.Object, collision);
+    }
+
+    static void Collide(SceneObject target, Collision collision)
+    {
+        var cs = target.components;
         for (var i = 0; i < cs.Count; i++)
             if (cs[i] is Behaviour b && b.IsActiveAndEnabled) b.OnCollision(collision);
     }

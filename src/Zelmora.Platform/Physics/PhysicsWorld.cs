@@ -14,6 +14,7 @@ namespace Zelmora.Platform.Physics;
 /// <summary>Rigid bodies, contacts, triggers and queries for one world, stepped deterministically on one thread.</summary>
 /// <remarks>Colliders and bodies join and leave at the next step or query after they go live or stop.
 /// Before a step, objects moved by the game teleport their bodies; after it, awake bodies write their pose back.</remarks>
+// Longer than most files: registration, stepping, contact reports and queries all work on the one set of body, shape and trigger tables.
 public sealed class PhysicsWorld : IDisposable
 {
     readonly GameWorld world;

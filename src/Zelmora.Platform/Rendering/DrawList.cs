@@ -47,6 +47,12 @@ public sealed class DrawList
         dirtyScenes.Clear();
     }
 
+    /// <summary>Step 7 of the frame: every live model's wheels, rotors and pose move on by the frame's scaled time.</summary>
+    internal void AdvanceModels(float dt)
+    {
+        for (var i = 0; i < models.Count; i++) models[i].Advance(dt);
+    }
+
     internal void SetMesh(MeshRenderer m, bool isLive, bool wasStatic)
     {
         if (wasStatic)

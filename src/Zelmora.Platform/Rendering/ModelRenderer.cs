@@ -4,15 +4,15 @@ using Zelmora.Platform.Objects;
 
 namespace Zelmora.Platform.Rendering;
 
-/// <summary>Draws a generated model of a kind at its object; kits set the wheel, rotor and light values, an animator on the object drives people and animals.</summary>
+/// <summary>Draws a registered model at its object; kits set the wheel, rotor and light values, an animator on the object poses people and animals.</summary>
 public sealed class ModelRenderer : Component
 {
     bool registered;
     Vector3 lastPosition;
     bool hasLast;
 
-    /// <summary>What is drawn.</summary>
-    public ModelKind Kind { get; set; } = ModelKind.Person;
+    /// <summary>What is drawn: a model registered in <see cref="ModelRegistry"/>; none draws nothing.</summary>
+    public ModelId Kind { get; set; }
 
     /// <summary>The main colour (body paint, shirt, fur).</summary>
     public Color Color { get; set; } = new(0.8f, 0.15f, 0.12f);
@@ -47,7 +47,7 @@ public sealed class ModelRenderer : Component
     /// <summary>The procedural pose of a person or animal, advanced from the object's animator.</summary>
     public MotionState Motion { get; } = new();
 
-    /// <summary>Advances wheels, rotors and motion by a frame of scaled time; the window calls it before drawing.</summary>
+    /// <summary>Advances wheels, rotors and motion by a frame of scaled time; the frame loop calls it for every live model, with or without a window.</summary>
     public void Advance(float dt)
     {
         var pos = Transform.Position;
@@ -60,7 +60,7 @@ public sealed class ModelRenderer : Component
         if (dt > 0 || !hasLast) { lastPosition = pos; hasLast = true; }
         if (RotorSpeed != 0) RotorAngle = (RotorAngle + RotorSpeed * 360f * dt) % 360f;
         var animator = Object.GetComponent<Animator>();
-        Motion.Advance(animator, dt, hasLast ? Speed(dt) : 0);
+        Motion.Advance(animator, Kind.Definition.Motion, dt, hasLast ? Speed(dt) : 0);
     }
 
     float measuredSpeed;

@@ -21,6 +21,8 @@ public sealed class Routine
     internal long WakeFrame;
     internal bool WaitsForEndOfFrame;
     internal Routine? WaitsFor;
+    internal long Order;
+    internal bool Counted;
 
     /// <summary>Finished, or stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Desktop.Rendering;
 using Zelmora.Platform;
 using Zelmora.Platform.Rendering;
@@ -71,11 +72,11 @@ public class BatchingTests
         using var h = new HeadlessWorld();
         var scene = h.LoadEmpty();
         var c = new Checked();
-        foreach (var kind in Enum.GetValues<ModelKind>())
+        foreach (var kind in ModelKind.All)
         {
             var model = scene.Create(kind.ToString(), Vector3.Zero).AddComponent<ModelRenderer>(m => { m.Kind = kind; m.SirenOn = true; });
             var before = c.Triangles + c.Writer.IndexCount / 3;
-            for (var i = 0; i < 400; i++) ModelBuilder.Write(c.Writer, model, Matrix4x4.CreateTranslation(i * 5, 0, 0), i * 0.1f);
+            for (var i = 0; i < 400; i++) kind.Definition.Write(c.Writer, model, Matrix4x4.CreateTranslation(i * 5, 0, 0), i * 0.1f);
             Assert.True(c.Triangles + c.Writer.IndexCount / 3 > before, $"{kind} wrote nothing");
         }
         c.Finish();

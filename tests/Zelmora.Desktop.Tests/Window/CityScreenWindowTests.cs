@@ -36,7 +36,7 @@ public class CityScreenWindowTests
     {
         var player = host.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;
         var input = host.World.Input;
@@ -65,7 +65,7 @@ public class CityScreenWindowTests
     {
         // Asked for a window too small to read, the game keeps to its minimum; every size shows the same HUD, scaled.
         using var host = new Host();
-        GameControl.Instance!.SetMode((int)mode);
+        GameControl.Of(host.World)!.SetMode((int)mode);
         host.Frames(3);
         WalkToACar(host);
         var names = new List<string>(Hud);

@@ -22,10 +22,10 @@ public class CityTrafficWindowTests
         using var window = new GameWindow(h.World, Scripted);
         h.World.Scenes.LoadNow("City");
         for (var i = 0; i < 150; i++) window.Frame();
-        var spawner = TrafficManager.Instance!.Object.GetComponent<TrafficSpawner>()!;
+        var spawner = TrafficManager.Of(h.World)!.Object.GetComponent<TrafficSpawner>()!;
         SceneObject? patrol = null;
         var best = float.MaxValue;
-        var player = TrafficManager.Instance.PlayerPosition;
+        var player = TrafficManager.Of(h.World)!.PlayerPosition;
         foreach (var car in spawner.SpawnedCars)
         {
             var d = Vector3.Distance(car.Transform.Position, player);

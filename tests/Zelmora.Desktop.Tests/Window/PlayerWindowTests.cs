@@ -50,7 +50,7 @@ public class PlayerWindowTests
         var player = host.World.Objects.FindWithTag("Player")!;
         var driver = player.GetComponent<PlayerDriver>()!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         driver.Enter(car!);
         var input = host.World.Input;
@@ -83,7 +83,7 @@ public class PlayerWindowTests
         host.Frames(5);
         var player = host.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(host.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         // Walk up to the door from a few steps behind the car, along the street.
         player.Transform.Position = car!.Transform.Position - car.Transform.Forward * 7f + car.Transform.Right * 1.2f;

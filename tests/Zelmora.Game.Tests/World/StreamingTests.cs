@@ -227,4 +227,31 @@ public class StreamingTests
         Assert.Equal(before, h.World.Objects.Count);
         Assert.Contains(h.World.Log.Lines, l => l.Message.Contains("City/Tram", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_resource_zone_in_an_area_that_unloads_while_occupied_takes_its_instance_with_it()
+    {
+        using var h = new HeadlessWorld();
+        h.World.Resources.Register("City/Bus", static t => t.CreateChild("wheel"));
+        h.Scene("Main", _ => { });
+        h.Scene("Area", s =>
+        {
+            var o = s.Create("zone");
+            Body(o, trigger: true);
+            o.AddComponent<Load_Resources>(z => z.templateName = "Bus");
+        });
+        h.Load("Main");
+        var walker = Body(h.World.Create("walker"));
+        h.World.Scenes.LoadAdditiveAsync("Area");
+        h.Step(h.World.Scenes.AsyncFrames + 1);
+        var zone = h.World.Objects.FindByName("zone")!.GetComponent<BoxCollider>()!;
+        h.SendTriggerEnter(zone, walker);
+        Assert.Equal(1, LiveNamed(h, "Bus"));
+
+        h.World.Scenes.UnloadAsync("Area");
+        h.Step(h.World.Scenes.AsyncFrames + 2);
+        Assert.False(h.World.Scenes.IsLoaded("Area"));
+        Assert.Equal(0, LiveNamed(h, "Bus"));
+        Assert.Equal(0, LiveNamed(h, "wheel"));
+    }
 }

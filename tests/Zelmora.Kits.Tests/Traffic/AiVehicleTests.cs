@@ -90,8 +90,10 @@ public class AiVehicleTests
         else Assert.True(closest < 1.5f, $"came within {closest} m");
     }
 
-    [Fact]
-    public void A_fleeing_car_runs_a_red_light()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Fleeing_and_chasing_cars_run_a_red_light(bool flee, bool chase)
     {
         using var f = new TrafficFixture(Plus(), Far);
         var lane = f.LaneAt(new Vector3(1.75f, 0, -50), Vector3.UnitZ);
@@ -100,10 +102,30 @@ public class AiVehicleTests
             f.Net.SetTime(t);
             if (f.Net.SecondsUntilGreen(lane) > 20) break;
         }
-        var car = f.Car(lane, 40, speed: 10, setup: a => a.Flee = true);
+        var car = f.Car(lane, 40, speed: 10, setup: a => { a.Flee = flee; a.Chase = chase; });
         f.H.RunFor(8);
         Assert.NotEqual(lane, car.Lane);
         Assert.Equal(LightColor.Red, f.Net.LightAtEnd(lane));
+    }
+
+    [Theory]
+    [InlineData(0f, 60f, -1.75f, -40f, false)]
+    [InlineData(40f, 40f, 60f, -1.75f, true)]
+    public void A_chasing_police_car_turns_back_for_a_player_behind_it_and_leaves_the_road_for_one_on_open_ground(float px, float pz, float cx, float cz, bool eastArm)
+    {
+        // Heading away from the player (south on the south arm, or west on the east arm with the player in a field
+        // 40 m from either road): it turns round, or drives off the road, and comes within reach before it is out of it.
+        using var f = new TrafficFixture(Plus(), new Vector3(px, 0, pz));
+        var heading = eastArm ? -Vector3.UnitX : -Vector3.UnitZ;
+        var lane = f.LaneAt(new Vector3(cx, 0, cz), heading);
+        var net = f.Net;
+        var police = f.Car(lane, net.Lanes[lane].Project(new Vector3(cx, 0, cz)), speed: 8, layer: Layers.Police,
+            setup: a => { a.Chase = true; a.CruiseSpeed = 4; a.ObstacleMask = LayerMask.FromNames("Vehicle", "Impact"); });
+        var closest = float.MaxValue;
+        f.World.FixedStepped += () => { if (!police.IsDestroyed) closest = MathF.Min(closest, Vector3.Distance(police.Transform.Position, f.Player.Transform.Position)); };
+        f.H.RunFor(30);
+        Assert.False(police.IsDestroyed, "it drove out of reach and was removed");
+        Assert.True(closest < 5, $"closest approach {closest} m");
     }
 
     [Fact]
@@ -116,7 +138,6 @@ public class AiVehicleTests
         var start = Vector3.Distance(police.Transform.Position, f.Player.Transform.Position);
         var closest = start;
         f.World.FixedStepped += () => closest = MathF.Min(closest, Vector3.Distance(police.Transform.Position, f.Player.Transform.Position));
-        // Chasing cars still wait at red lights: give it a whole light cycle.
         f.H.RunFor(40);
         Assert.True(start > 80);
         Assert.True(closest < 5, $"closest approach {closest} m");

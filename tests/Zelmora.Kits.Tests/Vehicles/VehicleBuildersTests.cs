@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
 using Zelmora.Kits.Driving;
 using Zelmora.Kits.Traffic;
 using Zelmora.Kits.Vehicles;

@@ -6,20 +6,16 @@ using Zelmora.Game.World;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Tests.Support;
 using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityDoorTests
 {
-    static HeadlessWorld Game()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        return h;
-    }
+    static HeadlessWorld Game() => TestCity.World();
 
-    static SceneObject Player(HeadlessWorld h) => h.World.Objects.FindWithTag("Player") ?? throw new InvalidOperationException("no player");
+    static SceneObject Player(HeadlessWorld h) => h.Player();
 
     // Walks an object at a brisk 4 m/s straight into a door's trigger and on to its middle; the physics step reports the entry.
     // Returns where the walker stood in the frame the door reacted (or the walk ended).

@@ -8,18 +8,14 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
+using Zelmora.Tests.Support;
 using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityDrivingTests
 {
-    static HeadlessWorld Game()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        return h;
-    }
+    static HeadlessWorld Game() => TestCity.World();
 
     static void Tap(HeadlessWorld h, string key)
     {
@@ -48,7 +44,7 @@ public class CityDrivingTests
         Assert.False(button.ActiveSelf);
 
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         Assert.NotNull(car);
         Assert.Equal(AiVehicle.EmptyOff, car!.Vehicle!.Status);
@@ -100,7 +96,7 @@ public class CityDrivingTests
         Assert.InRange(car.Transform.Position.Z, lane - 1.5f, lane + 1.5f);
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f, "the car is upright");
         Assert.True(Vector3.Distance(marker.Transform.Position, car.Transform.Position) < 2f, "the marker rode along");
-        Assert.True(Vector3.Distance(TrafficManager.Instance!.PlayerPosition, car.Transform.Position) < 2f);
+        Assert.True(Vector3.Distance(TrafficManager.Of(h.World)!.PlayerPosition, car.Transform.Position) < 2f);
         var behind = car.Transform.Position - camera.Transform.Position;
         Assert.True(Vector3.Dot(new Vector3(behind.X, 0, behind.Z), car.Transform.Forward) > 3f, "the chase camera follows behind");
 
@@ -130,8 +126,8 @@ public class CityDrivingTests
         using var h = Game();
         h.Load("City");
         h.RunFor(2f);
-        Assert.NotEmpty(DrivableCar.Live);
-        foreach (var car in DrivableCar.Live)
+        Assert.NotEmpty(DrivableCar.LiveIn(h.World));
+        foreach (var car in DrivableCar.LiveIn(h.World))
         {
             Assert.Equal(4, car.WheelsOnGround);
             Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f, $"{car.Object.Name} leans");
@@ -154,7 +150,7 @@ public class CityDrivingTests
         var player = h.World.Objects.FindWithTag("Player")!;
         var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.GetComponent<PlayerDriver>()!.Enter(car!);
         var input = h.World.Input;
@@ -212,7 +208,7 @@ public class CityDrivingTests
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         var player = h.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         player.GetComponent<PlayerDriver>()!.Enter(car!);
         // The building on the north side of the street, its front 9.5 m north of the lane.

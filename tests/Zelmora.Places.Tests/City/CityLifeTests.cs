@@ -11,24 +11,18 @@ using Zelmora.Platform.Effects;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
+using Zelmora.Tests.Support;
 using Zelmora.Kits.Cameras;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityLifeTests
 {
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        h.Step();
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open();
 
-    static SceneObject Player(HeadlessWorld h) => h.World.Objects.FindWithTag("Player")!;
+    static SceneObject Player(HeadlessWorld h) => h.Player();
 
-    static SceneObject Named(HeadlessWorld h, string name) => h.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no {name}");
+    static SceneObject Named(HeadlessWorld h, string name) => h.Named(name);
 
     // Turns the player and the on-foot camera behind them to a heading, so the camera looks where the player does.
     static void Face(HeadlessWorld h, float yaw)

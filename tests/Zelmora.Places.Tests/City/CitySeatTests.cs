@@ -34,7 +34,7 @@ public class CitySeatTests
         var player = objects.FindWithTag("Player")!;
         var driver = player.GetComponent<PlayerDriver>()!;
         DrivableCar? car = null;
-        foreach (var c in DrivableCar.Live)
+        foreach (var c in DrivableCar.LiveIn(h.World))
             if (car is null || Vector3.Distance(c.DoorWorld, player.Transform.Position) < Vector3.Distance(car.DoorWorld, player.Transform.Position)) car = c;
         Assert.NotNull(car);
         driver.Enter(car!);

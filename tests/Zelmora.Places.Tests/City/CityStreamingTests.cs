@@ -6,18 +6,13 @@ using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityStreamingTests
 {
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open(frames: 0);
 
     static List<string> LoadedAreas(HeadlessWorld h)
     {
@@ -47,6 +42,34 @@ public class CityStreamingTests
         h.Load("Elsewhere");
         h.Step();
         Assert.Equal(between, h.World.Objects.Count);
+    }
+
+    [Fact]
+    public void The_streaming_probe_and_zones_touch_only_each_other_so_a_car_neither_bumps_the_probe_nor_trips_a_zone()
+    {
+        using var h = City();
+        h.Step(30);
+        for (var l = 0; l < 32; l++)
+            Assert.Equal(l == Layers.Streaming, h.World.Physics.LayersCollide(Layers.Streaming, l));
+        var probe = h.World.Objects.FindByName("StreamingProbe")!;
+        Assert.Equal(Layers.Streaming, probe.Layer);
+
+        // A car dropped onto the probe falls past it; one parked in a far area's zone loads nothing.
+        var p = probe.Transform.Position;
+        var car = h.World.Create("FlyingCar", p + new Vector3(0, 3, 0));
+        car.Layer = Layers.Vehicle;
+        car.AddComponent<RigidBody>(b => b.Mass = 1200);
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
+        h.Step(100);
+        Assert.True(car.Transform.Position.Y < p.Y - 5, $"the car stopped at {car.Transform.Position.Y} over the probe at {p.Y}");
+
+        var far = CityLayout.AreaBounds(8);
+        var parked = h.World.Create("ParkedCar", new Vector3(far.Center.X, WorldPlacement.StreamingHeight, far.Center.Y));
+        parked.Layer = Layers.Vehicle;
+        parked.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        parked.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
+        h.Step(h.World.Scenes.AsyncFrames + 10);
+        Assert.DoesNotContain("City_A8", LoadedAreas(h));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Zelmora.Kits.Traffic;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Tests.Kits.Traffic;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
@@ -13,13 +14,7 @@ public class CityTrafficTests
 {
     static readonly CityLayout Layout = CityLayout.Generate(CityScenes.CitySeed);
 
-    static HeadlessWorld City()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
-        return h;
-    }
+    static HeadlessWorld City() => TestCity.Open(frames: 0);
 
     // A loop round the downtown blocks on the building side of the sidewalks, crossing the side streets: 1024 m.
     static readonly Vector3[] Walk = [new(449.5f, 0.12f, 339.5f), new(449.5f, 0.12f, 610.5f), new(690.5f, 0.12f, 610.5f), new(690.5f, 0.12f, 339.5f)];
@@ -160,7 +155,7 @@ public class CityTrafficTests
     public void The_city_keeps_its_traffic_density_round_a_moving_player_for_five_minutes()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var spawner = m.Object.GetComponent<TrafficSpawner>()!;
         var player = m.Player!;
         h.Step();
@@ -214,7 +209,7 @@ public class CityTrafficTests
     public void No_city_car_stands_still_for_more_than_30_s_in_ten_minutes()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var player = m.Player!;
         var lastMove = new Dictionary<AiVehicle, (Vector3 at, double since)>();
         var worst = 0.0;
@@ -251,7 +246,7 @@ public class CityTrafficTests
     {
         // The player stands at a downtown corner for a minute; cars come and go past it.
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         Teleport(m.Player!, new Vector3(451, 0.12f, 341));
         var physicalSeen = new HashSet<AiVehicle>();
         var travelled = 0f;
@@ -287,7 +282,7 @@ public class CityTrafficTests
     public void The_signal_lamps_show_what_the_lights_tell_the_traffic()
     {
         using var h = City();
-        var m = TrafficManager.Instance!;
+        var m = TrafficManager.Of(h.World)!;
         var signals = h.World.Objects.FindByName("TrafficSignals")!.GetComponent<TrafficSignals>()!;
         h.Step();
         var net = m.Network!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelmora.Game.Places;
 using Zelmora.Platform;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.City;
 
@@ -10,9 +11,7 @@ public class FirstMinuteTests
     public void A_newcomer_holding_forward_from_the_default_start_walks_fifteen_metres_without_being_stopped()
     {
         // A new game: the player stands on open pavement facing along it; the first press of W must not run into a lamp post.
-        using var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        h.Load("City");
+        using var h = TestCity.Open(frames: 0);
         h.RunFor(1.5f);
         var player = h.World.Objects.FindWithTag("Player")!;
         var start = player.Transform.Position;

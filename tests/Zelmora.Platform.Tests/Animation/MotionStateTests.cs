@@ -5,6 +5,22 @@ namespace Zelmora.Tests.Platform.Animation;
 
 public class MotionStateTests
 {
+    // The platform reads whatever names it is given; these are the ones the kits give people and animals.
+    static readonly MotionNames Names = new()
+    {
+        SpeedFloats = ["Speed", "speed"],
+        WalkBools = ["Walk"],
+        RunBools = ["Run", "run"],
+        StrikeTriggers = ["udar"],
+        StrikeBools = ["striking"],
+        DeathTriggers = ["died"],
+        DanceTriggers = ["1", "2", "3"],
+        BoxBools = ["Box"],
+        CheerBools = ["harcakum", "Jump"],
+        AirBools = ["jump", "fall"],
+        FlipBools = ["Salto"],
+    };
+
     static Animator NewAnimator(HeadlessWorld h)
     {
         h.LoadEmpty();
@@ -14,7 +30,7 @@ public class MotionStateTests
     static float MaxOver(MotionState m, Animator a, int frames, Func<MotionState, float> read, float speed = 0)
     {
         var max = 0f;
-        for (var i = 0; i < frames; i++) { m.Advance(a, 0.02f, speed); max = Math.Max(max, MathF.Abs(read(m))); }
+        for (var i = 0; i < frames; i++) { m.Advance(a, Names, 0.02f, speed); max = Math.Max(max, MathF.Abs(read(m))); }
         return max;
     }
 
@@ -38,7 +54,7 @@ public class MotionStateTests
         a.SetTrigger("udar");
         Assert.True(MaxOver(m, a, 12, s => s.StrikeRight) > 0.9f);
         Assert.False(a.IsTriggerSet("udar"));
-        m.Advance(a, 0.5f, 0);
+        m.Advance(a, Names, 0.5f, 0);
         Assert.Equal(0f, m.StrikeRight, 3);
     }
 
@@ -49,17 +65,17 @@ public class MotionStateTests
         var a = NewAnimator(h);
         var m = new MotionState();
         a.SetTrigger("died");
-        for (var i = 0; i < 40; i++) m.Advance(a, 0.02f, 3f);
+        for (var i = 0; i < 40; i++) m.Advance(a, Names, 0.02f, 3f);
         Assert.True(m.Dead);
         Assert.Equal(1f, m.Fall);
         Assert.Equal(0f, m.Speed);
 
         var b = new MotionState();
         a.SetFloat("Speed", 3f);
-        b.Advance(a, 0.1f, 0);
+        b.Advance(a, Names, 0.1f, 0);
         var held = b.LegSwing;
         a.Enabled = false;
-        b.Advance(a, 0.1f, 0);
+        b.Advance(a, Names, 0.1f, 0);
         Assert.Equal(held, b.LegSwing);
     }
 
@@ -96,10 +112,10 @@ public class MotionStateTests
         foreach (var air in new[] { "jump", "fall" })
         {
             a.SetBool(air, true);
-            m.Advance(a, 0.02f, 0);
+            m.Advance(a, Names, 0.02f, 0);
             Assert.True(m.ArmsUp > 0.2f && m.LegSwing > 0.3f, $"{air}: no pose in the air");
             a.SetBool(air, false);
-            m.Advance(a, 0.02f, 0);
+            m.Advance(a, Names, 0.02f, 0);
             Assert.Equal(0f, m.ArmsUp);
         }
     }

@@ -37,6 +37,31 @@ public class CollisionTests
         Assert.True(parked.Velocity.Z > 1f, "the parked car was pushed");
     }
 
+    // A car whose solid shape sits on a child part: the part and the car carrying the body both hear of the crash, once each.
+    [Fact]
+    public void A_shape_on_a_child_reports_to_its_own_object_and_to_the_object_of_its_body()
+    {
+        using var h = PhysicsScene.NewWorld();
+        var carSize = new Vector3(2, 1.5f, 4.5f);
+        var car = h.World.Create("car", new Vector3(0, 5, 0));
+        var body = car.AddComponent<RigidBody>(b => { b.Mass = 1200; b.UseGravity = false; });
+        var part = car.CreateChild("part");
+        part.AddComponent<BoxCollider>(c => c.Size = carSize);
+        var parked = PhysicsScene.DynamicBox(h, "parked", new Vector3(0, 5, 8), carSize, mass: 1200);
+        parked.UseGravity = false;
+        var onCar = car.AddComponent<ContactRecorder>();
+        var onPart = part.AddComponent<ContactRecorder>();
+        var onParked = parked.Object.AddComponent<ContactRecorder>();
+        h.Step();
+        body.Velocity = new Vector3(0, 0, 10);
+        h.Step(60);
+
+        Assert.Equal(["hit:car>parked"], onCar.Events);
+        Assert.Equal(["hit:part>parked"], onPart.Events);
+        Assert.Equal(["hit:parked>part"], onParked.Events);
+        Assert.Same(part.GetComponent<BoxCollider>(), onCar.Collisions[0].self);
+    }
+
     [Fact]
     public void A_body_landing_on_static_ground_is_reported_to_both_objects_once()
     {

@@ -6,6 +6,9 @@ namespace Zelmora.Tests.Platform.Rendering;
 
 public class DrawListTests
 {
+    // The platform draws whatever is registered; these tests register their own.
+    static readonly ModelId Vehicle = ModelRegistry.Register("DrawListTests.Vehicle", new System.Numerics.Vector3(1, 1, 2), static (IModelSink _, ModelRenderer _, in System.Numerics.Matrix4x4 _, float _) => { });
+
     [Fact]
     public void Meshes_join_and_leave_the_draw_list_with_their_object()
     {
@@ -63,10 +66,10 @@ public class DrawListTests
         using var h = new HeadlessWorld();
         h.LoadEmpty();
         var o = h.World.Create("car");
-        o.AddComponent<ModelRenderer>(m => m.Kind = ModelKind.PoliceCar);
+        o.AddComponent<ModelRenderer>(m => m.Kind = Vehicle);
         var copy = h.World.Copy(o);
         Assert.Equal(2, h.World.Screen.Drawn.Models.Count);
-        Assert.Equal(ModelKind.PoliceCar, copy.GetComponent<ModelRenderer>()!.Kind);
+        Assert.Equal(Vehicle, copy.GetComponent<ModelRenderer>()!.Kind);
     }
 
     [Fact]
@@ -75,7 +78,7 @@ public class DrawListTests
         using var h = new HeadlessWorld();
         h.LoadEmpty();
         var o = h.World.Create("car");
-        var m = o.AddComponent<ModelRenderer>(r => { r.Kind = ModelKind.Car; r.RotorSpeed = 1f; });
+        var m = o.AddComponent<ModelRenderer>(r => { r.Kind = Vehicle; r.RotorSpeed = 1f; });
         m.Advance(0.1f);
         o.Transform.Position += o.Transform.Forward * 0.34f * MathF.PI / 2f;
         m.Advance(0.1f);

@@ -118,4 +118,42 @@ public class RoutineTests
         h.Step(10);
         Assert.Equal(10, r.Steps.Count(s => s.EndsWith(":end")));
     }
+
+    [Fact]
+    public void A_routine_started_every_frame_of_a_pause_costs_the_frames_nothing_while_it_waits_and_all_wake_in_order_after()
+    {
+        // As a tracker that starts a five-second check every frame does: a long pause piles them up.
+        var (h, r) = Make();
+        using var _ = h;
+        h.World.Time.Scale = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            r.StartRoutine(r.Waits(5, "p" + i));
+            h.Step();
+        }
+        Assert.Equal(3000, h.World.Routines.Count);
+        Assert.Equal(0, h.World.Routines.LastExamined);
+        Assert.DoesNotContain("p0:end", r.Steps);
+
+        h.World.Time.Scale = 1;
+        h.RunFor(5.1f);
+        Assert.Equal(0, h.World.Routines.Count);
+        var ends = r.Steps.Where(s => s.EndsWith(":end", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, 3000).Select(i => "p" + i + ":end"), ends);
+    }
+
+    [Fact]
+    public void Destroying_a_behaviour_stops_its_own_waiting_routines_and_leaves_the_others()
+    {
+        var (h, r) = Make();
+        using var _ = h;
+        var other = h.World.Create("other").AddComponent<Runner>();
+        r.StartRoutine(r.Waits(1, "mine"));
+        other.StartRoutine(other.Waits(1, "theirs"));
+        h.World.Destroy(other.Object);
+        h.RunFor(1.1f);
+        Assert.Contains("mine:end", r.Steps);
+        Assert.DoesNotContain("theirs:end", other.Steps);
+        Assert.Equal(0, h.World.Routines.Count);
+    }
 }

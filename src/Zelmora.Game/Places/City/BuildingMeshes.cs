@@ -1,18 +1,13 @@
 using System.Numerics;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Platform.Rendering;
+using static Zelmora.Game.Places.City.CityMeshes;
 
 namespace Zelmora.Game.Places.City;
 
-/// <summary>Turns the layout's buildings and landmarks into meshes: walls with their window grids, roofs, doors and marks.</summary>
+/// <summary>Buildings and landmarks as meshes: walls with their window grids, roofs, doors and marks.</summary>
 public static class BuildingMeshes
 {
-    static readonly Color Wood = Color.FromBytes(130, 90, 55);
-    static readonly Color Metal = Color.FromBytes(60, 64, 70);
-    static Color Glass => FacadeWindows.Glass;
-
-    static Vector3 Lift(Vector2 p, float y) => new(p.X, y, p.Y);
-
     static float Hash01(int seed, int a, int b, int c)
     {
         unchecked
@@ -23,7 +18,7 @@ public static class BuildingMeshes
         }
     }
 
-    /// <summary>A generated building: walls, roof, windows (lit ones into the glowing batch) and a door.</summary>
+    /// <summary>A generated building: walls with their window grid, roof and a door.</summary>
     public static void Building(MeshBatch walls, MeshBatch glow, BuildingSpec b)
     {
         var plan = b.Plan;

@@ -26,6 +26,7 @@ public static class CityBuilder
         VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        Police.PolicePlacement.Place,
     ];
 
     /// <summary>Builds the permanent part of the city.</summary>

@@ -21,7 +21,7 @@ public sealed class CityGeometry
     {
         Layout = layout;
         terrain = new(() => CityMeshes.Terrain(layout));
-        roads = new(() => CityMeshes.Roads(layout));
+        roads = new(() => RoadMeshes.Roads(layout));
         water = new(() => CityMeshes.Water(layout));
         landmarks = new(() =>
         {

@@ -1,0 +1,32 @@
+using Zelmora.Game.Places;
+using Zelmora.Platform;
+using Zelmora.Platform.Objects;
+
+namespace Zelmora.Tests.Support;
+
+/// <summary>The city harness: a fresh headless world with the city's scenes registered, and the look-ups its tests share.</summary>
+public static class TestCity
+{
+    /// <summary>A world with the city, its areas and the places off it registered, nothing loaded yet.</summary>
+    public static HeadlessWorld World()
+    {
+        var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        return h;
+    }
+
+    /// <summary>A world with "City" loaded and run for some frames (none: loaded, not yet stepped).</summary>
+    public static HeadlessWorld Open(int frames = 1)
+    {
+        var h = World();
+        h.Load("City");
+        if (frames > 0) h.Step(frames);
+        return h;
+    }
+
+    /// <summary>The object tagged "Player"; a scene without one is a fault in the test.</summary>
+    public static SceneObject Player(this HeadlessWorld h) => h.World.Objects.FindWithTag("Player") ?? throw new InvalidOperationException("no player");
+
+    /// <summary>The object of a name; a missing one is a fault in the test.</summary>
+    public static SceneObject Named(this HeadlessWorld h, string name) => h.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no {name}");
+}
