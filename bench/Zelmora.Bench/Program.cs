@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, areas or window.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, areas, allocs or window.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -24,12 +24,14 @@ public static class Program
                 return Frame.PlayerBench.Run(rest);
             case "pause":
                 return Frame.PauseBench.Run(rest);
+            case "allocs":
+                return City.AllocationBench.Run(rest);
             case "areas":
                 return City.AreaLoadBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, areas, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, areas, allocs, window.");
                 return 2;
         }
     }
