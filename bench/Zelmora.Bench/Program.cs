@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, areas, allocs or window.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs or window.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -24,6 +24,8 @@ public static class Program
                 return Frame.PlayerBench.Run(rest);
             case "pause":
                 return Frame.PauseBench.Run(rest);
+            case "vehicles":
+                return Vehicles.VehicleBench.Run(rest);
             case "allocs":
                 return City.AllocationBench.Run(rest);
             case "areas":
@@ -31,7 +33,7 @@ public static class Program
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, areas, allocs, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, window.");
                 return 2;
         }
     }

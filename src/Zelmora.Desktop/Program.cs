@@ -62,6 +62,8 @@ public static class Program
     static int Run(GameWorld world, DesktopOptions options)
     {
         GameScenes.Register(world);
+        world.Device.Opener = new SystemAddressOpener();
+        world.Device.Share = new Zelmora.Kits.Sharing.ClipboardShareSheet(world);
         if (options.Scene is not null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             var names = new List<string>();

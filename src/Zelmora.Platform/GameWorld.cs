@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Zelmora.Platform.Audio;
+using Zelmora.Platform.Device;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Logging;
@@ -35,6 +36,7 @@ public sealed class GameWorld : IDisposable
         Input = new InputState();
         Screen = new ScreenState(this);
         Audio = new AudioMixer();
+        Device = new DeviceServices(Log);
         WorldStatics.ClearAll();
     }
 
@@ -79,6 +81,9 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>Listener volume and the record of what played.</summary>
     public AudioMixer Audio { get; }
+
+    /// <summary>Memory, outside addresses, sharing, quitting, the ad networks and work handed to the main thread.</summary>
+    public DeviceServices Device { get; }
 
     /// <summary>The program's hold on the data directory, checked every few real seconds; null in tests that take none.</summary>
     public DataLock? DataLock { get; set; }
@@ -127,8 +132,11 @@ public sealed class GameWorld : IDisposable
     {
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        Screen.PointerLook = false;
         // The interface takes its share of this frame's input (clicks, key hints, sticks) before any behaviour runs.
         Screen.Interface.ProcessInput(Input);
+        // Then reports from other threads (ad networks) act here, on the main thread, before any behaviour runs.
+        Device.MainThread.Drain();
 
         var steps = 0;
         long physicsTicks = 0;
@@ -183,6 +191,7 @@ public sealed class GameWorld : IDisposable
         {
             lockCheckedAt = Time.RealNow;
             DataLock.Check(Log);
+            Log.ReattachFile();
         }
     }
 

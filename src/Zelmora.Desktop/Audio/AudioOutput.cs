@@ -55,7 +55,10 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     void Start(AudioSource s)
     {
-        if (!Ready || !clips.TryGetValue(s.Clip, out var clip)) return;
+        if (!Ready) return;
+        // Clips that kits register are made the first time something plays them.
+        if (!clips.ContainsKey(s.Clip) && ClipSynth.Knows(s.Clip) && Array.IndexOf(SoundClips.All, s.Clip) < 0) Load(s.Clip);
+        if (!clips.TryGetValue(s.Clip, out var clip)) return;
         if (!voices.TryGetValue(s, out var voice))
         {
             voice = Raylib.LoadSoundAlias(clip);
@@ -63,6 +66,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
         Raylib.StopSound(voice);
         Raylib.SetSoundVolume(voice, Math.Clamp(s.Volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Clamp(s.Pitch, 0.1f, 4f));
         Raylib.PlaySound(voice);
     }
 
@@ -76,11 +80,17 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Update()
     {
         if (!Ready) return;
-        Raylib.SetMasterVolume(Math.Clamp(world.Audio.ListenerVolume, 0f, 1f));
+        Raylib.SetMasterVolume(world.Audio.EffectiveVolume);
         finished.Clear();
         foreach (var (source, voice) in voices)
         {
             if (source.IsDestroyed) { finished.Add(source); continue; }
+            // Engines change their pitch and loudness while they loop.
+            if (source.IsPlaying)
+            {
+                Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+                Raylib.SetSoundPitch(voice, Math.Clamp(source.Pitch, 0.1f, 4f));
+            }
             if (!source.IsPlaying || Raylib.IsSoundPlaying(voice)) continue;
             if (source.Loop) Raylib.PlaySound(voice);
             else source.MarkFinished();

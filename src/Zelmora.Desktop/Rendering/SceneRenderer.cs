@@ -293,11 +293,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var age = p.Age;
         var count = Math.Clamp(p.Count, 1, 400);
         var life = p.Kind == ParticleKind.Dust ? 2.2f : 1.1f;
-        var lit = p.Kind != ParticleKind.Sparks;
+        var lit = p.Kind is not (ParticleKind.Sparks or ParticleKind.Spray);
+        if (p.Kind == ParticleKind.Spray) life = 0.8f;
         var baseColor = p.KindColor;
-        var gravity = p.Kind switch { ParticleKind.Sparks => -9f, ParticleKind.Fountain => -9.8f, _ => 0.3f };
+        var gravity = p.Kind switch { ParticleKind.Sparks => -9f, ParticleKind.Fountain or ParticleKind.Spray => -9.8f, _ => 0.3f };
         var period = p.Duration > 0 ? p.Duration : life;
         var fwd = p.Transform.Forward;
+        var right = p.Transform.Right;
         for (var k = 0; k < count; k++)
         {
             // Each particle is a pure function of its index and the effect's age, so nothing is stored per particle.
@@ -310,11 +312,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ParticleKind.Sparks => new Vector3(h1 - 0.5f, h2 * 0.8f + 0.2f, h3 - 0.5f) * 6f + fwd * 2f,
                 ParticleKind.Fountain => new Vector3((h1 - 0.5f) * 1.2f, 6f + h2 * 2f, (h3 - 0.5f) * 1.2f),
+                ParticleKind.Spray => -fwd * (2f + h1 * 3f) + right * ((h2 - 0.5f) * 5f) + new Vector3(0, 1.2f + h3 * 1.6f, 0),
                 _ => new Vector3((h1 - 0.5f) * 1.5f, 0.4f + h2 * 0.6f, (h3 - 0.5f) * 1.5f),
             };
             var pos = origin + (v * t + new Vector3(0, 0.5f * gravity * t * t, 0)) * p.Scale;
             var fade = 1f - t / life;
-            var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
+            var size = p.Kind switch { ParticleKind.Sparks => 0.07f, ParticleKind.Fountain => 0.12f, ParticleKind.Spray => 0.14f + t * 0.12f, _ => 0.25f + t * 0.3f } * p.Scale * (0.5f + 0.5f * fade);
             var c = p.Kind == ParticleKind.Sparks ? PColor.Lerp(new PColor(1f, 0.95f, 0.7f), baseColor, t / life) : baseColor;
             w.Box(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos), GeometryWriter.Pack(c, lit));
         }

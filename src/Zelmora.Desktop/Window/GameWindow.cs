@@ -22,6 +22,7 @@ internal sealed unsafe class GameWindow : IDisposable
     InterfaceRenderer? ui;
     AudioOutput? audio;
     bool disposed;
+    bool captured;
     volatile bool closeAsked;
     long lastTicks;
 
@@ -53,6 +54,7 @@ internal sealed unsafe class GameWindow : IDisposable
             throw;
         }
         world.Screen.HasWindow = true;
+        world.Device.Clipboard = new RaylibClipboard();
         SyncScreen();
         lastTicks = Stopwatch.GetTimestamp();
     }
@@ -77,7 +79,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public double InterfaceSeconds { get; private set; }
 
     /// <summary>Whether the user asked the window to close, by its close button or by <see cref="RequestClose"/>.</summary>
-    public bool CloseRequested => closeAsked || Raylib.WindowShouldClose();
+    public bool CloseRequested => closeAsked || World.Device.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Asks the running loop to end after the current frame; safe from any thread (a quit signal).</summary>
     public void RequestClose() => closeAsked = true;
@@ -118,8 +120,6 @@ internal sealed unsafe class GameWindow : IDisposable
         var t0 = Stopwatch.GetTimestamp();
         World.RunFrame(dt);
         var worldTicks = Stopwatch.GetTimestamp() - t0;
-        // F5 switches the window mode in every scene; a scene with its own switch has already asked by now.
-        if (World.Input.GetKeyDown("f5") && World.Screen.PendingResolution is null) ToggleWindowMode();
         ApplyScreenRequests();
         audio?.Update();
 
@@ -144,7 +144,6 @@ internal sealed unsafe class GameWindow : IDisposable
         InterfaceSeconds = uiTicks / (double)Stopwatch.Frequency;
 
         var shot = World.Screen.PendingScreenshot;
-        if (World.Input.GetKeyDown("f9")) SaveNumberedScreenshot();
         if (shot is not null) { World.Screen.PendingScreenshot = null; Capture(shot); }
         if (screenshotPath is not null) Capture(screenshotPath);
         WorldSeconds = worldTicks / (double)Stopwatch.Frequency;
@@ -166,17 +165,6 @@ internal sealed unsafe class GameWindow : IDisposable
             ui.DrawBoxes(World);
             Raylib.EndDrawing();
         }
-    }
-
-    /// <summary>Saves "screenshot&lt;N&gt;.png" in the data directory with the first N not yet taken.</summary>
-    public string SaveNumberedScreenshot()
-    {
-        var n = 1;
-        string path;
-        // A folder of that name is as taken as a file: writing there could only fail, press after press.
-        while (Path.Exists(path = Path.Combine(World.Data.Path, $"screenshot{n}.png"))) n++;
-        Capture(path);
-        return path;
     }
 
     /// <summary>Writes what has been drawn so far in this frame as an image, its kind taken from the extension; a failure is logged and kept in <see cref="CaptureError"/>.</summary>
@@ -220,17 +208,11 @@ internal sealed unsafe class GameWindow : IDisposable
         if (mw > 0 && mh > 0) { s.DisplayWidth = mw; s.DisplayHeight = mh; }
     }
 
-    void ToggleWindowMode()
-    {
-        var s = World.Screen;
-        if (s.FullScreen) s.SetResolution(1280, 720, false);
-        else s.SetResolution(s.DisplayWidth, s.DisplayHeight, true);
-    }
-
     void ApplyScreenRequests()
     {
         var s = World.Screen;
-        if (s.CursorVisible == Raylib.IsCursorHidden())
+        CapturePointer();
+        if (!captured && s.CursorVisible == Raylib.IsCursorHidden())
         {
             if (s.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
@@ -251,6 +233,26 @@ internal sealed unsafe class GameWindow : IDisposable
         else Raylib.SetWindowSize(r.Width, r.Height);
         World.Log.Info(r.FullScreen ? $"Full screen {r.Width}x{r.Height}" : $"Windowed {r.Width}x{r.Height}");
         SyncScreen();
+    }
+
+    /// <summary>Whether the pointer is captured for looking: hidden, held in the window, read as raw motion.</summary>
+    public bool PointerCaptured => captured;
+
+    // Captured while the view follows the mouse; free whenever a panel or the touch mode needs it, or another window has the focus.
+    void CapturePointer()
+    {
+        var s = World.Screen;
+        var want = options.DeviceInput && s.PointerLook && !s.Interface.PanelWantsPointer
+            && World.Input.ControlMode == Platform.Input.ControlMode.KeyboardMouse && Raylib.IsWindowFocused();
+        if (want == captured) return;
+        captured = want;
+        if (want) Raylib.DisableCursor();
+        else
+        {
+            Raylib.EnableCursor();
+            if (!s.CursorVisible) Raylib.HideCursor();
+        }
+        devices?.PointerCaptured(want);
     }
 
     /// <summary>Resizes the window (tests, tools), kept between the smallest readable size and the display.</summary>

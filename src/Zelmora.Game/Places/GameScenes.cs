@@ -11,5 +11,6 @@ public static class GameScenes
         CityScenes.Register(world);
         world.Scenes.Register("Showcase", ShowcaseScene.Build);
         world.Scenes.Register("Wallet", WalletScene.Build);
+        world.Scenes.Register(ProvingGround.Name, ProvingGround.Build);
     }
 }

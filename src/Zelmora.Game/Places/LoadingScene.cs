@@ -56,5 +56,6 @@ public static class LoadingScene
         screen.Layer = Layers.Interface;
         screen.AddComponent<LoadingScreen>(l => { l.destination = destination; l.bar = bar; l.percent = percent; });
         PlayerRig.PlaceSaveSystem(scene);
+        Menus.MenusPlacement.PlaceDisplay(scene);
     }
 }

@@ -1,5 +1,7 @@
 using Zelmora.Platform.Scenes;
 using System.Numerics;
+using Zelmora.Game.Ads;
+using Zelmora.Game.Menus;
 using Zelmora.Game.Progress;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Game.World;
@@ -34,6 +36,9 @@ public static class MenuScene
         BuildSkyline(scene);
         PlayerRig.CreateFixedCamera(scene, new Vector3(0, 12, 0), new Vector3(0, 22, 90), 400);
         PlayerRig.CreateSun(scene);
+        MenusPlacement.PlaceMainMenu(scene);
+        MenusPlacement.PlaceAspect(scene);
+        AdsPlacement.Place(scene);
 
         var go = scene.Create("Play");
         go.Layer = Layers.Interface;

@@ -115,7 +115,7 @@ public static class PlayerRig
     public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize)
     {
         var player = CreatePlayer(scene, spawn, yaw);
-        CreateCamera(scene, player, farClip);
+        var camera = CreateCamera(scene, player, farClip);
         var door = scene.Create("Door_ToCity1", exitDoor);
         door.Layer = Layers.Zone;
         door.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = doorSize; });
@@ -123,6 +123,8 @@ public static class PlayerRig
         PlaceSaveSystem(scene);
         PlaceSaveButton(scene);
         CreateSun(scene);
+        Menus.MenusPlacement.PlaceGameplay(scene, camera);
+        Ads.AdsPlacement.Place(scene);
         return player;
     }
 

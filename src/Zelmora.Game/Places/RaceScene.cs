@@ -63,7 +63,8 @@ public static class RaceScene
         BuildTrack(b);
         BuildStands(b);
         b.Finish();
-        PlayerRig.PlaceVisitor(scene, Spawn, 90, farClip: 700, ExitDoor, new Vector3(2.6f, 2.5f, 1.8f));
+        var player = PlayerRig.PlaceVisitor(scene, Spawn, 90, farClip: 700, ExitDoor, new Vector3(2.6f, 2.5f, 1.8f));
+        Missions.MissionPlacement.PlaceRace(scene, player);
     }
 
     static void BuildTrack(StaticBuilder b)

@@ -130,7 +130,7 @@ public static class ShowcaseScene
 
         var director = scene.Create("Showcase director");
         director.AddComponent<AudioSource>(a => a.Clip = SoundClips.Reward);
-        director.AddComponent<WindowModeKey>();
+        Menus.MenusPlacement.PlaceDisplay(scene);
         var d = director.AddComponent<ShowcaseDirector>(b => { b.walker = walker; b.car = car; b.heli = heli; b.counter = counter; b.sparks = sparks; });
         button.Bind(d, nameof(ShowcaseDirector.Press));
 

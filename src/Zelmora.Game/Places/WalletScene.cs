@@ -69,6 +69,7 @@ public static class WalletScene
         zone.AddComponent<GetReward>(g => g.RewardPanel = panel);
 
         BuildPlayer(scene);
+        Menus.MenusPlacement.PlaceDisplay(scene);
     }
 
     static void BuildRoom(Scene scene)

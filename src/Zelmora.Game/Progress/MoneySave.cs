@@ -92,6 +92,13 @@ public class MoneySave : Behaviour
         Schedule(nameof(panel_tryagain), 1f);
     }
 
+    /// <summary>The watch-ad button: asks the ad manager for a rewarded ad; without one, shows the reward-failed notice.</summary>
+    public void QuarnRewardpox()
+    {
+        if (Ads.Ad.ad is { IsDestroyed: false } manager) manager.AdReward();
+        else RewardUnsucces();
+    }
+
     void panel_tryagain() => rewardpanel?.SetActive(false);
 
     /// <summary>Plays the reward sound on the wallet's own object.</summary>

@@ -3,13 +3,13 @@ using Zelmora.Kits.Models;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Game.Progress;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Scenes;
-using Zelmora.Kits.Vehicles;
 
 namespace Zelmora.Game.World;
 

@@ -60,7 +60,7 @@ public sealed class WalkingCharacter : Behaviour
     public float TurnTime = 0.09f;
 
     /// <summary>Layers that count as ground.</summary>
-    public LayerMask GroundMask = LayerMask.All.Without(Layers.Player).Without(Layers.IgnoreRays).Without(Layers.Zone).Without(Layers.Streaming).Without(Layers.Interface).Without(Layers.Pedestrian);
+    public LayerMask GroundMask = LayerMask.All.Without(Layers.Player).Without(Layers.IgnoreRays).Without(Layers.Zone).Without(Layers.Streaming).Without(Layers.Interface).Without(Layers.Pedestrian).Without(Layers.Water);
 
     /// <summary>How far below the feet the ground is still felt.</summary>
     public float GroundProbe = 0.25f;

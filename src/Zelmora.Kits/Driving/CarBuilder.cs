@@ -22,6 +22,7 @@ public static class CarBuilder
         var drive = car.AddComponent<DrivableCar>(d => d.Configure(facts));
         var model = VehicleBuilder.Model(car, facts, paint);
         if (facts.Siren) model.SirenOn = false;
+        if (facts.Handling.EngineNote.Length > 0) car.AddComponent<EngineSound>(e => e.Clip = facts.Handling.EngineNote);
         return drive;
     }
 }

@@ -64,6 +64,12 @@ public sealed class DrivableCar : Behaviour
     public float MaxTipRate = 0.8f;
     /// <summary>Share per second of a spin beyond what the steering asks for that dies away while the handbrake is off: the tail comes back in line after a slide.</summary>
     public float SpinRecovery = 5f;
+    /// <summary>Rear tyres' grip as a share of the front's.</summary>
+    public float RearGrip = 1f;
+    /// <summary>How far above its mount a wheel still finds what it rolls onto, metres.</summary>
+    public float WheelClimb;
+    /// <summary>How strongly the yaw is damped at speed while the handbrake is off.</summary>
+    public float YawDamping = 0.02f;
     /// <summary>Layers the wheels roll on.</summary>
     public LayerMask GroundMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
     /// <summary>Body size for the moment of inertia.</summary>
@@ -106,6 +112,7 @@ public sealed class DrivableCar : Behaviour
     RigidBody? body;
     AiVehicle? vehicle;
     ModelRenderer? model;
+    EngineSound? engine;
     Vector3 dv, dw;
 
     /// <summary>Cars that can be entered now in a world: a list the world keeps, so worlds never share one.</summary>
@@ -125,7 +132,11 @@ public sealed class DrivableCar : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnFirstFrame() => model = GetComponent<ModelRenderer>();
+    protected override void OnFirstFrame()
+    {
+        model = GetComponent<ModelRenderer>();
+        engine = GetComponent<EngineSound>();
+    }
 
     /// <inheritdoc />
     protected override void OnEnabled()
@@ -141,6 +152,11 @@ public sealed class DrivableCar : Behaviour
     protected override void OnFrame()
     {
         if (model is not null && model.WheelSteer != SteerAngle) model.WheelSteer = SteerAngle;
+        if (engine is not null)
+        {
+            engine.Running = IsPlayerDriving;
+            engine.Revs = 0.75f * Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f) + 0.25f * MathF.Abs(Throttle);
+        }
         if (!IsPlayerDriving) return;
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
@@ -191,8 +207,9 @@ public sealed class DrivableCar : Behaviour
         {
             var mount = Transform.TransformPoint(WheelLocal(i));
             var reach = SuspensionLength + WheelRadius;
-            grounded[i] = Physics.Raycast(mount, -up, reach, GroundMask, out var hit) && hit.Collider.Object.Transform.Root != Transform.Root;
-            compression[i] = grounded[i] ? Math.Clamp(reach - hit.Distance, 0, SuspensionLength) : 0;
+            // A climbing wheel looks from above its mount, so what it meets above the axle still lifts it.
+            grounded[i] = Physics.Raycast(mount + up * WheelClimb, -up, reach + WheelClimb, GroundMask, out var hit) && hit.Collider.Object.Transform.Root != Transform.Root;
+            compression[i] = grounded[i] ? Math.Clamp(reach + WheelClimb - hit.Distance, 0, SuspensionLength + WheelClimb) : 0;
             if (grounded[i]) wheelsDown++;
         }
         WheelsOnGround = wheelsDown;
@@ -218,7 +235,7 @@ public sealed class DrivableCar : Behaviour
             var wFwd = Vector3.Transform(fwd, q);
             var wRight = Vector3.Transform(right, q);
             var load = MathF.Max(springForce, mass * 9.81f * 0.1f);
-            var gripHere = Grip * (Handbrake && !front ? HandbrakeGrip : 1f);
+            var gripHere = Grip * (front ? 1f : RearGrip) * (Handbrake && !front ? HandbrakeGrip : 1f);
             var maxFriction = gripHere * load;
 
             // Lateral: cancel the sideways slide of this corner within the step, as far as friction allows.
@@ -255,7 +272,7 @@ public sealed class DrivableCar : Behaviour
             var yawRate = Vector3.Dot(omega, up);
             if (!Handbrake)
             {
-                dw -= up * (yawRate * 0.02f * speedShare);
+                dw -= up * (yawRate * YawDamping * speedShare);
                 // Sliding sideways, front and rear tyres pull alike and leave the spin alone: what turns the nose
                 // away from the way the car goes, faster than the front wheels steer for, is taken out, so the car
                 // gathers itself once the handbrake is off. Turning back into line is left to the tyres.
@@ -299,6 +316,24 @@ public sealed class DrivableCar : Behaviour
         BodySize = new Vector3(facts.BodySize.X, facts.BodyCentre.Y + facts.BodySize.Y * 0.5f - 0.25f, facts.BodySize.Z);
         DoorPoint = facts.DoorPoint;
         SeatPoint = facts.SeatPoint;
+        var h = facts.Handling;
+        EngineForce = h.EngineForce;
+        TopSpeed = h.TopSpeed;
+        ReverseSpeed = h.ReverseSpeed;
+        BrakeForce = h.BrakeForce;
+        MaxSteer = h.MaxSteer;
+        MaxSteerAtSpeed = h.MaxSteerAtSpeed;
+        Grip = h.Grip;
+        HandbrakeGrip = h.HandbrakeGrip;
+        Drag = h.Drag;
+        Downforce = h.Downforce;
+        AntiRoll = h.AntiRoll;
+        CentreOfMassDrop = h.CentreOfMassDrop;
+        SpinRecovery = h.SpinRecovery;
+        YawDamping = h.YawDamping;
+        RearGrip = h.RearGrip;
+        WheelClimb = h.WheelClimb;
+        if (h.RollsOverVehicles) GroundMask = GroundMask.With(Layers.Vehicle).With(Layers.Police).With(Layers.Free19);
     }
 
     /// <summary>The mount point of wheel 0 front left, 1 front right, 2 rear left, 3 rear right, in local space.</summary>

@@ -61,7 +61,6 @@ public sealed class PlayerDriver : Behaviour
     /// <summary>Controls shown only while driving (the handbrake button), whose button the car then listens to.</summary>
     public SceneObject? DriveControls;
 
-    long usedFrame = -1;
     Seat? seat;
 
     Seat TheSeat => seat ??= GetComponent<Seat>() ?? throw new InvalidOperationException($"'{Object.Name}' drives through a Seat and has none.");
@@ -74,14 +73,13 @@ public sealed class PlayerDriver : Behaviour
         var offer = Car is not null ? CanLeave() : CarInReach is not null;
         if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
         if (offer) PlaceButton();
-        // A button carrying the key as its hint has already been pressed by it this frame.
-        if (Input.GetKeyDown(Key) && usedFrame != Time.FrameCount) Use();
+        // With the context button showing, the key has pressed it already in the interface step.
+        if (Input.GetKeyDown(Key) && !Input.TakenByInterface(Key)) Use();
     }
 
     /// <summary>Gets in the car in reach, or out of the car driven; bound to the context button.</summary>
     public void Use()
     {
-        usedFrame = Time.FrameCount;
         if (Car is not null) { Leave(); return; }
         var car = CarInReach ?? FindCarInReach();
         if (car is not null) Enter(car);

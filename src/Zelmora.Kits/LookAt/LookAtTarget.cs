@@ -21,6 +21,9 @@ public sealed class LookAtTarget : Behaviour
     /// <summary>The object's up while facing the target.</summary>
     public Vector3 WorldUp = Vector3.UnitY;
 
+    Quaternion last;
+    bool hasLast;
+
     /// <summary>The angle between the object's forward and the direction to the target, degrees.</summary>
     public float AngleToTarget
     {
@@ -44,15 +47,23 @@ public sealed class LookAtTarget : Behaviour
             Transform.Rotation = goal;
             return;
         }
+        // Eased from where it pointed last frame in the world, so a turning parent (the camera) does not drag it off.
+        var from = hasLast ? last : Transform.Rotation;
         var t = 1f - MathF.Exp(-Damping * Time.Delta);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, t);
+        last = Quaternion.Slerp(from, goal, t);
+        hasLast = true;
+        Transform.Rotation = last;
     }
+
+    /// <inheritdoc />
+    protected override void OnEnabled() => hasLast = false;
 
     /// <summary>Faces the target at once, for a freshly shown arrow.</summary>
     public void SnapToTarget()
     {
         if (!TryDirection(out var to)) return;
         Transform.Rotation = Transform.LookRotation(to, WorldUp);
+        hasLast = false;
     }
 
     bool TryDirection(out Vector3 direction)

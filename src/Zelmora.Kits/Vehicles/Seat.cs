@@ -6,7 +6,7 @@ using Zelmora.Platform.Rendering;
 namespace Zelmora.Kits.Vehicles;
 
 /// <summary>
-/// On a character: boards a vehicle and rides it. Boarding hides the character's looks, turns off its solid capsule and
+/// On a character: boards a vehicle and rides it. Boarding hides the character's looks (unless it sits astride), turns off its solid capsule and
 /// its movement, makes its body kinematic and carries it at the seat point; leaving puts everything back at an exit point.
 /// The player's seat names the vehicle in <see cref="PlayerVehicle"/>.
 /// </summary>
@@ -37,8 +37,11 @@ public sealed class Seat : Behaviour
     readonly List<Component> scratch = new();
     readonly List<Collider> overlaps = new();
 
-    /// <summary>Gets on a vehicle at a seat point in its local space; a character already seated changes vehicle.</summary>
-    public void Board(SceneObject vehicle, Vector3 seatPoint)
+    /// <summary>
+    /// Gets on a vehicle at a seat point in its local space; a character already seated changes vehicle. Inside a cabin the
+    /// character's looks are hidden; astride (a bike, a horse) they stay, riding with the vehicle's every lean.
+    /// </summary>
+    public void Board(SceneObject vehicle, Vector3 seatPoint, bool astride = false)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         if (vehicle.IsDestroyed) throw new InvalidOperationException($"Cannot board '{vehicle.Name}': it is gone.");
@@ -57,7 +60,7 @@ public sealed class Seat : Behaviour
             }
             SetSolid(false);
             if (Movement is not null) Movement.Enabled = false;
-            HideLooks();
+            if (!astride) HideLooks();
         }
         if (IsPlayer) PlayerVehicle.Enter(vehicle);
         // Carried, not parented: whatever removes the vehicle must not take the character with it.

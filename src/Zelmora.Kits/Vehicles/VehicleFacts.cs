@@ -43,6 +43,9 @@ public sealed record VehicleFacts
     /// <summary>Carries a siren (an audio source with the clip "siren", off until a chase turns it on).</summary>
     public bool Siren { get; init; }
 
+    /// <summary>How it drives on its wheels.</summary>
+    public CarHandling Handling { get; init; } = new();
+
     /// <summary>The wheels, or <see cref="WheelLayout.None"/>.</summary>
     public WheelLayout Wheels { get; init; } = new();
 

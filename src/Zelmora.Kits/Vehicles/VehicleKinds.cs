@@ -42,6 +42,12 @@ public static class VehicleKinds
         Mass = 1150,
         SeatPoint = new Vector3(-0.4f, 0.3f, -0.2f),
         Wheels = new WheelLayout { FrontAxle = 1.4f, RearAxle = 1.35f, HalfTrack = 0.86f, MountHeight = 0.6f, SuspensionLength = 0.34f, Spring = 52000f, Damper = 5200f },
+        // Quick and light, but the tyres let go sooner than the saloon's: the tail steps out when pushed.
+        Handling = new CarHandling
+        {
+            EngineForce = 13500f, TopSpeed = 68f, BrakeForce = 17000f, MaxSteer = 32f, MaxSteerAtSpeed = 5f, Grip = 1.05f, RearGrip = 0.8f, HandbrakeGrip = 0.25f,
+            Drag = 0.55f, Downforce = 3.2f, CentreOfMassDrop = 0.35f, SpinRecovery = 2f, YawDamping = 0.008f, EngineNote = EngineNotes.SportsCar,
+        },
     };
 
     /// <summary>The monster truck of the shop: big wheels on long, soft springs.</summary>
@@ -50,12 +56,19 @@ public static class VehicleKinds
         Name = "MonsterTruck",
         Model = ModelKind.MonsterTruck,
         Paint = new Color(0.2f, 0.7f, 0.25f),
-        BodySize = new Vector3(2.0f, 1.5f, 4.0f),
-        BodyCentre = new Vector3(0, 2.25f, 0),
+        // High off the ground: what the wheels climb onto passes under it.
+        BodySize = new Vector3(2.0f, 1.3f, 4.0f),
+        BodyCentre = new Vector3(0, 2.35f, 0),
         Mass = 3200,
         DoorPoint = new Vector3(-1.9f, 0, 0.2f),
         SeatPoint = new Vector3(-0.4f, 1.9f, -0.3f),
         Wheels = new WheelLayout { FrontAxle = 1.4f, RearAxle = 1.4f, HalfTrack = 1.1f, Radius = 0.75f, MountHeight = 1.26f, SuspensionLength = 0.8f, Spring = 27000f, Damper = 5200f },
+        // Torque to climb onto kerbs and cars; the long, soft springs soak them up.
+        Handling = new CarHandling
+        {
+            EngineForce = 21000f, TopSpeed = 34f, BrakeForce = 30000f, MaxSteer = 36f, MaxSteerAtSpeed = 10f, Grip = 1.3f, Drag = 1.6f,
+            Downforce = 0f, AntiRoll = 30000f, CentreOfMassDrop = 1.1f, RollsOverVehicles = true, WheelClimb = 0.7f, EngineNote = EngineNotes.MonsterTruck,
+        },
     };
 
     /// <summary>The motorbike of the shop: two wheels in line.</summary>
@@ -68,7 +81,8 @@ public static class VehicleKinds
         BodyCentre = new Vector3(0, 0.75f, 0),
         Mass = 230,
         DoorPoint = new Vector3(-0.9f, 0, 0),
-        SeatPoint = new Vector3(0, 0.55f, -0.25f),
+        // Astride: the rider's feet by the pegs, the hips on the saddle.
+        SeatPoint = new Vector3(0, 0.05f, -0.25f),
         Wheels = new WheelLayout { Count = 2, FrontAxle = 0.75f, RearAxle = 0.7f, HalfTrack = 0, Radius = 0.33f, MountHeight = 0.62f, SuspensionLength = 0.3f, Spring = 14000f, Damper = 1100f },
     };
 
@@ -93,8 +107,9 @@ public static class VehicleKinds
         Model = ModelKind.Hovercraft,
         Paint = new Color(0.9f, 0.45f, 0.1f),
         Trim = new Color(0.2f, 0.2f, 0.25f),
-        BodySize = new Vector3(2.6f, 1.3f, 4.4f),
-        BodyCentre = new Vector3(0, 0.85f, 0),
+        // From the bottom of its skirt to the top of its cabin.
+        BodySize = new Vector3(2.6f, 1.4f, 4.4f),
+        BodyCentre = new Vector3(0, 0.7f, 0),
         Mass = 1400,
         DoorPoint = new Vector3(-2f, 0, 0.4f),
         SeatPoint = new Vector3(0, 0.9f, 0.4f),
@@ -123,8 +138,9 @@ public static class VehicleKinds
         Name = "Boat",
         Model = ModelKind.Boat,
         Paint = new Color(0.1f, 0.35f, 0.7f),
-        BodySize = new Vector3(2.0f, 1.0f, 5.2f),
-        BodyCentre = new Vector3(0, 0.5f, 0.1f),
+        // Its bottom rides just clear of the surface it floats on; the drawn hull sits a little deeper.
+        BodySize = new Vector3(2.0f, 0.8f, 5.2f),
+        BodyCentre = new Vector3(0, 0.6f, 0.1f),
         Mass = 900,
         Tag = "HandleTrigger2",
         DoorPoint = new Vector3(-1.6f, 0, -0.5f),
@@ -143,8 +159,10 @@ public static class VehicleKinds
         BodyCentre = new Vector3(0, 1.1f, 0),
         Mass = 500,
         Tag = Tags.Untagged,
-        Layer = Layers.Default,
+        // On the vehicles' layer, so its own ground probes (which feel the default layer) pass through it.
+        Layer = Layers.Vehicle,
         DoorPoint = new Vector3(-1.0f, 0, 0),
+        // Astride: the rider's hips on its back, the legs down its flanks.
         SeatPoint = new Vector3(0, 0.85f, -0.1f),
         Wheels = WheelLayout.None,
     };

@@ -4,9 +4,20 @@ namespace Zelmora.Platform.Audio;
 public sealed class AudioMixer
 {
     readonly List<string> played = new();
+    float master = 1f;
 
     /// <summary>The global volume, 0 to 1; 0 silences everything.</summary>
     public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>The player's own volume setting, 0 to 1, applied on top of the listener volume.</summary>
+    public float MasterVolume
+    {
+        get => master;
+        set => master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>What the speakers get: the listener volume times the master volume.</summary>
+    public float EffectiveVolume => Math.Clamp(ListenerVolume, 0f, 1f) * master;
 
     /// <summary>Clips played since the record was last cleared, in order.</summary>
     public IReadOnlyList<string> Played => played;

@@ -14,6 +14,9 @@ public sealed class AudioSource : Component
     /// <summary>Volume from 0 to 1.</summary>
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Playback speed and pitch factor, 1 as made; engines raise it with their revs.</summary>
+    public float Pitch { get; set; } = 1f;
+
     /// <summary>Starts when the object goes live.</summary>
     public bool PlayOnStart { get; set; }
 

@@ -6,9 +6,37 @@ public static class ClipSynth
     /// <summary>The sample rate of every clip.</summary>
     public const int SampleRate = 22050;
 
+    static readonly Dictionary<string, (float Seconds, bool Loops, Func<float[]> Make)> registered = new(StringComparer.Ordinal);
+    static readonly Lock gate = new();
+
+    /// <summary>
+    /// Adds a clip made by a kit (an engine's own note): its length, whether it loops, and a maker of samples from -1 to 1
+    /// at <see cref="SampleRate"/>. Registering a name again keeps the first maker.
+    /// </summary>
+    public static void Register(string clip, float seconds, bool loops, Func<float[]> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(clip);
+        ArgumentNullException.ThrowIfNull(make);
+        if (Array.IndexOf(SoundClips.All, clip) >= 0) throw new ArgumentException($"The clip '{clip}' is one of the built-in clips.", nameof(clip));
+        lock (gate) registered.TryAdd(clip, (seconds, loops, make));
+    }
+
+    /// <summary>Whether a clip of this name can be made.</summary>
+    public static bool Knows(string clip)
+    {
+        if (Array.IndexOf(SoundClips.All, clip) >= 0) return true;
+        lock (gate) return registered.ContainsKey(clip);
+    }
+
+    static bool TryRegistered(string clip, out (float Seconds, bool Loops, Func<float[]> Make) entry)
+    {
+        lock (gate) return registered.TryGetValue(clip, out entry);
+    }
+
     /// <summary>The samples of a named clip; an unknown name is rejected.</summary>
     public static short[] Make(string clip)
     {
+        if (TryRegistered(clip, out var kit)) return ToShorts(kit.Make());
         var rng = new Random(clip.GetHashCode(StringComparison.Ordinal) & 0x7fff);
         float[] s = clip switch
         {
@@ -25,6 +53,11 @@ public static class ClipSynth
             SoundClips.Ambient => Ambient(3.0f, rng),
             _ => throw new ArgumentException($"There is no clip named '{clip}'.", nameof(clip)),
         };
+        return ToShorts(s);
+    }
+
+    static short[] ToShorts(float[] s)
+    {
         var o = new short[s.Length];
         for (var i = 0; i < s.Length; i++) o[i] = (short)(Math.Clamp(s[i], -1f, 1f) * 30000);
         return o;
@@ -42,11 +75,12 @@ public static class ClipSynth
         SoundClips.Impact => 0.45f,
         SoundClips.Shot => 0.3f,
         SoundClips.Ambient => 3.0f,
-        _ => float.PositiveInfinity,
+        _ => TryRegistered(clip, out var kit) ? kit.Seconds : float.PositiveInfinity,
     };
 
     /// <summary>Whether the clip is made to loop.</summary>
-    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient;
+    public static bool Loops(string clip) => clip is SoundClips.Siren or SoundClips.Engine or SoundClips.Rotor or SoundClips.Footsteps or SoundClips.Ambient
+        || (TryRegistered(clip, out var kit) && kit.Loops);
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 

@@ -12,6 +12,8 @@ public enum ParticleKind
     Fountain,
     /// <summary>Slow puffs of dust.</summary>
     Dust,
+    /// <summary>White water thrown back and out low behind a boat.</summary>
+    Spray,
 }
 
 /// <summary>A particle effect at its object.</summary>
@@ -65,6 +67,7 @@ public sealed class ParticleSystem : Component
     {
         ParticleKind.Sparks => new Color(1f, 0.78f, 0.3f),
         ParticleKind.Fountain => new Color(0.6f, 0.8f, 1f),
+        ParticleKind.Spray => new Color(0.92f, 0.96f, 1f),
         _ => new Color(0.72f, 0.64f, 0.52f),
     };
 

@@ -11,9 +11,11 @@ public sealed class InputState
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> pressedList = new();
+    readonly HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> nextPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     bool pointerHeld;
+    float lookSensitivity = 1f;
     bool pointerNextPressed;
     bool pointerNextReleased;
 
@@ -28,6 +30,11 @@ public sealed class InputState
 
     /// <summary>Whether a key went down this frame, by code.</summary>
     public bool GetKeyDown(KeyCode key) => pressed.Contains(KeyNames.Of(key));
+
+    /// <summary>Whether a key that went down this frame already pressed an interface button carrying it as its hint.</summary>
+    public bool TakenByInterface(string name) => taken.Contains(name);
+
+    internal void Take(string name) => taken.Add(name);
 
     /// <summary>The keys that went down this frame, in the order they were pressed.</summary>
     public IReadOnlyList<string> KeysDownThisFrame => pressedList;
@@ -53,6 +60,16 @@ public sealed class InputState
 
     /// <summary>Releases a key by code.</summary>
     public void Release(KeyCode key) => Release(KeyNames.Of(key));
+
+    /// <summary>How strongly mouse motion turns the view: 1 is the usual speed.</summary>
+    public float LookSensitivity
+    {
+        get => lookSensitivity;
+        set => lookSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 5f) : 1f;
+    }
+
+    /// <summary>Whether moving the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
 
     /// <summary>The game control mode: keyboard and mouse, or touch with on-screen sticks.</summary>
     public ControlMode ControlMode { get; set; } = ControlMode.KeyboardMouse;
@@ -92,6 +109,7 @@ public sealed class InputState
     {
         pressed.Clear();
         pressedList.Clear();
+        taken.Clear();
         for (var i = 0; i < nextPressed.Count; i++)
             if (pressed.Add(nextPressed[i])) pressedList.Add(nextPressed[i]);
         nextPressed.Clear();

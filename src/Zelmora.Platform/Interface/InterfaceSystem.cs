@@ -15,6 +15,7 @@ public sealed class InterfaceSystem
     readonly List<RectLayout> ordered = new();
     Button? pressedButton;
     OnScreenStick? heldStick;
+    OnScreenPedal? heldPedal;
 
     internal InterfaceSystem(ScreenState screen) => this.screen = screen;
 
@@ -33,6 +34,7 @@ public sealed class InterfaceSystem
             r.DrawOrder = -1;
             if (pressedButton is not null && pressedButton.Object == r.Object) pressedButton = null;
             if (heldStick is not null && heldStick.Object == r.Object) { heldStick.Release(); heldStick = null; }
+            if (heldPedal is not null && heldPedal.Object == r.Object) { heldPedal.Release(); heldPedal = null; }
         }
     }
 
@@ -119,10 +121,29 @@ public sealed class InterfaceSystem
     /// <summary>Whether the pointer is over an element that takes touches (so the game should not also act on the click).</summary>
     public bool PointerOverInterface { get; private set; }
 
+    /// <summary>Whether a shown panel holds buttons to click, so the pointer must be free rather than captured for looking.</summary>
+    public bool PanelWantsPointer { get; private set; }
+
+    bool FindPanelWithButton()
+    {
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var b = ordered[i].Object.GetComponent<Button>();
+            if (b is null || !b.IsActiveAndEnabled || !b.Interactable) continue;
+            for (var t = ordered[i].Transform.Parent; t is not null; t = t.Parent)
+            {
+                var p = t.Object.GetComponent<Panel>();
+                if (p is not null && p.IsActiveAndEnabled && p.ReceivesTouches) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Runs when input is sampled: lays out, then clicks, key hints and sticks.</summary>
     internal void ProcessInput(InputState input)
     {
         Layout();
+        PanelWantsPointer = FindPanelWithButton();
         var p = input.PointerPosition;
         var over = HitTest(p);
         PointerOverInterface = over is not null;
@@ -136,7 +157,9 @@ public sealed class InterfaceSystem
         if (input.PointerPressed && over is not null)
         {
             var stick = over.Object.GetComponent<OnScreenStick>();
+            var pedal = over.Object.GetComponent<OnScreenPedal>();
             if (stick is not null && input.ControlMode == ControlMode.Touch) { heldStick = stick; stick.Grab(); }
+            else if (pedal is not null && pedal.Enabled) heldPedal = pedal;
             else if (overButton is not null && overButton.Interactable) { pressedButton = overButton; overButton.IsHeld = true; }
         }
 
@@ -144,6 +167,13 @@ public sealed class InterfaceSystem
         {
             if (!input.PointerHeld || !heldStick.IsActiveAndEnabled) { heldStick.Release(); heldStick = null; }
             else heldStick.Drag(p, Scale);
+        }
+
+        // A pedal pushes while the pointer holds it and its image still takes touches; sliding off or a race's end lets go.
+        if (heldPedal is not null)
+        {
+            if (!input.PointerHeld || !heldPedal.IsActiveAndEnabled || over?.Object != heldPedal.Object) { heldPedal.Release(); heldPedal = null; }
+            else heldPedal.Hold();
         }
 
         if (pressedButton is not null && !input.PointerHeld)
@@ -157,6 +187,6 @@ public sealed class InterfaceSystem
         // Key hints: only keys that went down this frame, each pressing the topmost button that carries it.
         var down = input.KeysDownThisFrame;
         for (var i = 0; i < down.Count; i++)
-            ButtonForKey(down[i])?.Press();
+            if (ButtonForKey(down[i])?.Press() == true) input.Take(down[i]);
     }
 }

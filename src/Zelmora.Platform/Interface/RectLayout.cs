@@ -58,8 +58,9 @@ public sealed class RectLayout : Component
         {
             var w = Math.Min(x1 - x0, parent.Width);
             var h = Math.Min(y1 - y0, parent.Height);
-            x0 = Math.Clamp(x0, parent.X, parent.Right - w);
-            y0 = Math.Clamp(y0, parent.Y, parent.Bottom - h);
+            // An element as wide as its parent can put Right - w a rounding below X; it then sits at the parent's edge.
+            x0 = Math.Clamp(x0, parent.X, Math.Max(parent.X, parent.Right - w));
+            y0 = Math.Clamp(y0, parent.Y, Math.Max(parent.Y, parent.Bottom - h));
             x1 = x0 + w;
             y1 = y0 + h;
         }

@@ -56,6 +56,26 @@ internal sealed class FileLoggerProvider : ILoggerProvider
 
     public ILogger CreateLogger(string categoryName) => new FileLogger(this);
 
+    /// <summary>Opens the file again when someone removed it (or its folder) while the game runs, so later lines are not written into a file no one can find.</summary>
+    public void Reattach()
+    {
+        lock (gate)
+        {
+            if (disposed || stream is null) return;
+            var mine = Storage.UnixFiles.IdentityOf(stream.SafeFileHandle);
+            if (mine is null || Storage.UnixFiles.IdentityOf(path) == mine) return;
+            try
+            {
+                var folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+            stream.Dispose();
+            stream = null;
+            Open(FileMode.Append);
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)

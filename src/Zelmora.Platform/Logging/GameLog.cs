@@ -35,6 +35,9 @@ public sealed class GameLog : IDisposable
 
     readonly FileLoggerProvider? file;
 
+    /// <summary>Opens the log file again if it was removed while the game runs.</summary>
+    public void ReattachFile() => file?.Reattach();
+
     /// <summary>Lines the log file lost since the disk last took one (a full disk, a removed folder).</summary>
     public long DroppedFileLines => file?.DroppedLines ?? 0;
 

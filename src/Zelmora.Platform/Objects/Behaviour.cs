@@ -1,5 +1,6 @@
 using System.Collections;
 using Zelmora.Platform.Audio;
+using Zelmora.Platform.Device;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Logging;
@@ -50,6 +51,9 @@ public abstract class Behaviour : Component
 
     /// <summary>The listener volume and what has played.</summary>
     protected AudioMixer Audio => World.Audio;
+
+    /// <summary>Memory, outside addresses, sharing, quitting and the ad networks.</summary>
+    protected DeviceServices Device => World.Device;
 
     /// <summary>Runs once, when the object first becomes active; fields set by the scene are already in place.</summary>
     protected internal virtual void OnCreated() { }

@@ -37,6 +37,9 @@ public readonly record struct LayerMask(int Bits)
         return new LayerMask(bits);
     }
 
+    /// <summary>The mask with this layer added.</summary>
+    public LayerMask With(int layer) => (uint)layer > 31 ? throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.") : new(Bits | (1 << layer));
+
     /// <summary>The mask with every layer but these.</summary>
     public LayerMask Without(int layer) => new(Bits & ~(1 << layer));
 

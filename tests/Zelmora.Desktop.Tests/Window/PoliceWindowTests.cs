@@ -11,7 +11,7 @@ public class PoliceWindowTests
 {
     static AiVehicle Patrol(WindowHost w, Vector3 near)
     {
-        var net = TrafficManager.Of(w.H.World)!.Network!;
+        var net = TrafficManager.Of(w.World)!.Network!;
         var lane = net.NearestLane(near, out var along);
         SceneObject? template = null;
         foreach (var o in w.World.Objects.All)

@@ -96,6 +96,34 @@ public class ButtonTests
         Assert.Equal(2, f.Target.hits);
     }
 
+    sealed class KeyReader : Behaviour
+    {
+        public bool sawDown, sawTaken;
+        protected internal override void OnFrame()
+        {
+            sawDown = Input.GetKeyDown("e");
+            sawTaken = Input.TakenByInterface("e");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]   // the button shows: the key pressed it before any behaviour ran
+    [InlineData(false, false)] // no button to press: the key is the behaviours' alone
+    public void A_key_hint_that_pressed_a_button_is_marked_taken_for_the_behaviours_of_that_frame(bool shown, bool taken)
+    {
+        using var f = new Fixture();
+        var reader = f.H.World.Create("reader").AddComponent<KeyReader>();
+        f.Panel.SetActive(shown);
+        f.H.Step();
+        f.H.World.Input.Press("e");
+        f.H.Step();
+        Assert.True(reader.sawDown);
+        Assert.Equal(taken, reader.sawTaken);
+        Assert.Equal(shown ? 1 : 0, f.Target.hits);
+        f.H.Step();
+        Assert.False(reader.sawTaken);
+    }
+
     [Fact]
     public void A_hidden_panel_takes_neither_clicks_nor_key_hints()
     {

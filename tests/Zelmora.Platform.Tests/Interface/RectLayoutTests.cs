@@ -23,6 +23,20 @@ public class RectLayoutTests
         Assert.Equal(new Rect(x, y, w, h), rect);
     }
 
+    [Theory]
+    [InlineData(228.76222229003906f, 945.325439453125f)]
+    [InlineData(0f, 700f)]
+    public void An_element_wider_than_a_parent_at_an_odd_place_sits_at_its_edge_instead_of_failing(float parentX, float parentWidth)
+    {
+        // Right minus the width can come out a rounding below the left edge; the element must still be placed.
+        var r = new RectLayout();
+        r.Place(new Vector2(0.5f, 1), new Vector2(2000, 120), new Vector2(0, -60));
+        var parent = new Rect(parentX, 100, parentWidth, 400);
+        var rect = r.Resolve(parent, 1f);
+        Assert.Equal(parent.X, rect.X, 3);
+        Assert.Equal(parent.Width, rect.Width, 3);
+    }
+
     [Fact]
     public void Stretched_element_follows_its_parent_with_margins()
     {

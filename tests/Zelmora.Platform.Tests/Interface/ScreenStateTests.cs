@@ -36,27 +36,6 @@ public class ScreenStateTests
         Assert.Empty(h.World.Screen.Boxes);
     }
 
-    [Fact]
-    public void F5_switches_between_the_display_full_screen_and_a_1280x720_window()
-    {
-        using var h = new HeadlessWorld();
-        h.LoadEmpty();
-        var s = h.World.Screen;
-        s.DisplayWidth = 2560;
-        s.DisplayHeight = 1440;
-        h.World.Create("keys").AddComponent<WindowModeKey>();
-        h.World.Input.Press("f5");
-        h.Step();
-        Assert.True(s.FullScreen);
-        Assert.Equal((2560, 1440), (s.Width, s.Height));
-        Assert.Equal(2560f / 1440f, s.Aspect, 4);
-        h.World.Input.Release("f5");
-        h.World.Input.Press("f5");
-        h.Step();
-        Assert.False(s.FullScreen);
-        Assert.Equal((1280, 720), (s.Width, s.Height));
-    }
-
     [Theory]
     [InlineData(0, 720)]
     [InlineData(1280, -1)]

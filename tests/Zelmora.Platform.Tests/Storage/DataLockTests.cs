@@ -1,4 +1,5 @@
 using Zelmora.Platform;
+using Zelmora.Platform.Logging;
 using Zelmora.Platform.Storage;
 
 namespace Zelmora.Tests.Platform.Storage;
@@ -33,6 +34,9 @@ public class DataLockTests : IDisposable
         Assert.Contains(h.World.Log.Lines, l => l.Message.Contains("was removed while the game ran") && l.Message.Contains("taken again"));
         Assert.Null(new DataDirectory(dir).TryLock());
         Assert.False(held!.Lost);
+        // The log is found again where the player looks for it.
+        h.World.Log.Info("after the removal");
+        Assert.Contains("after the removal", File.ReadAllText(Path.Combine(dir, GameLog.FileName)));
     }
 
     [Fact]

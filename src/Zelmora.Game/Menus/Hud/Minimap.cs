@@ -36,6 +36,8 @@ public sealed class Minimap : Behaviour
     /// <summary>The dot that marks the player on the map.</summary>
     public RectLayout? playerDot;
 
+    SceneObject? mapFace;
+
     /// <summary>The smaller dot just ahead of the player's, showing the heading.</summary>
     public RectLayout? headingDot;
 
@@ -128,14 +130,28 @@ public sealed class Minimap : Behaviour
             var size = Vector2.Max(new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) * SidePixels, new Vector2(1.5f));
             Ui.Image(scene, face, "MapStroke" + n++, color, Vector2.Zero, size, topLeft + size * 0.5f);
         }
-        foreach (var m in markers)
-        {
-            var at = ToMap(m.Position) * SidePixels;
-            Ui.Image(scene, face, "MapMarker_" + m.Name, m.Color, Vector2.Zero, new Vector2(8), at);
-        }
+        mapFace = face;
+        foreach (var m in markers) DrawMarker(m);
         headingDot = Ui.Image(scene, face, "MapHeading", new Color(1f, 1f, 1f), Vector2.Zero, new Vector2(5)).Object.GetComponent<RectLayout>();
         playerDot = Ui.Image(scene, face, "MapPlayer", new Color(0.15f, 0.85f, 1f), Vector2.Zero, new Vector2(PlayerPixels)).Object.GetComponent<RectLayout>();
     }
+
+    /// <summary>Adds a marker to the map for what a subsystem puts into the city (mission starts); the player's dot stays on top.</summary>
+    public void AddMarker(MapMarker marker)
+    {
+        markers.Add(marker);
+        if (mapFace is null) return;
+        DrawMarker(marker);
+        foreach (var dot in new[] { headingDot, playerDot })
+        {
+            if (dot is null) continue;
+            dot.Transform.SetParent(null, keepWorldPose: false);
+            dot.Transform.SetParent(mapFace.Transform, keepWorldPose: false);
+        }
+    }
+
+    void DrawMarker(MapMarker m) =>
+        Ui.Image(mapFace!.Scene!, mapFace, "MapMarker_" + m.Name, m.Color, Vector2.Zero, new Vector2(8), ToMap(m.Position) * SidePixels);
 
     /// <inheritdoc />
     protected override void OnFrame()

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Zelmora.Game.Places.City;
+
+namespace Zelmora.Game.Missions;
+
+/// <summary>
+/// A mission's way through the streets, worked out from the city's road plan: the start beside a street, a junction
+/// for each checkpoint with no junction twice where the streets allow, and the finish a little way down the next street.
+/// </summary>
+public sealed class MissionRoute
+{
+    /// <summary>Where the start zone stands: on the sidewalk, on the right of the street the route sets off along.</summary>
+    public Vector3 Start { get; }
+    /// <summary>The way the route sets off, as a yaw in degrees.</summary>
+    public float StartYaw { get; }
+    /// <summary>The kerb lane beside the start, for a car waiting there.</summary>
+    public Vector3 Kerb { get; }
+    /// <summary>The junctions to pass, in order.</summary>
+    public IReadOnlyList<Vector3> Checkpoints { get; }
+    /// <summary>Where the finish zone stands, in the street after the last junction.</summary>
+    public Vector3 Finish { get; }
+    /// <summary>The length of the way from the start through every checkpoint to the finish, metres.</summary>
+    public float Length { get; }
+
+    MissionRoute(Vector3 start, float yaw, Vector3 kerb, List<Vector3> checkpoints, Vector3 finish, float length)
+    {
+        Start = start; StartYaw = yaw; Kerb = kerb; Checkpoints = checkpoints; Finish = finish; Length = length;
+    }
+
+    /// <summary>
+    /// A route that starts on the street from junction <paramref name="from"/> to junction <paramref name="to"/> and then
+    /// passes <paramref name="count"/> junctions, the turns picked by a seed.
+    /// </summary>
+    public static MissionRoute Plan(CityLayout city, Vector2 from, Vector2 to, int count, int seed)
+    {
+        var first = FindRoad(city, from, to);
+        var a = new Vector3(from.X, 0, from.Y);
+        var b = new Vector3(to.X, 0, to.Y);
+        var dir = Vector3.Normalize(b - a);
+        var right = new Vector3(dir.Z, 0, -dir.X);
+        var along = a + (b - a) * 0.55f;
+        var start = along + right * (first.Width * 0.5f + first.SidewalkWidth * 0.5f) + new Vector3(0, 0.05f, 0);
+        // Half up on the kerb, as the city parks its cars, so that traffic passes it.
+        var kerb = along + dir * 9f + right * (first.Width * 0.5f + 0.6f) + new Vector3(0, 0.1f, 0);
+        var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+
+        var random = new Random(seed);
+        var visited = new HashSet<Vector2> { from };
+        var points = new List<Vector3>();
+        var previous = from;
+        var here = to;
+        var length = Vector2.Distance(new Vector2(start.X, start.Z), to);
+        var options = new List<Vector2>();
+        for (var i = 0; i < count; i++)
+        {
+            points.Add(new Vector3(here.X, 0, here.Y));
+            visited.Add(here);
+            if (i == count - 1) break;
+            var next = PickNext(city, here, previous, visited, random, options);
+            length += Vector2.Distance(here, next);
+            previous = here;
+            here = next;
+        }
+        // The finish stands 30 m down a street leaving the last junction, never the one the route came in by.
+        var last = here;
+        var onward = PickNext(city, last, previous, visited, random, options);
+        var fd = Vector2.Normalize(onward - last);
+        var finish = new Vector3(last.X + fd.X * 30f, 0.05f, last.Y + fd.Y * 30f);
+        length += 30f;
+        return new MissionRoute(start, yaw, kerb, points, finish, length);
+    }
+
+    static Vector2 PickNext(CityLayout city, Vector2 here, Vector2 previous, HashSet<Vector2> visited, Random random, List<Vector2> options)
+    {
+        options.Clear();
+        Vector2? back = null;
+        foreach (var r in city.Roads)
+        {
+            var a = new Vector2(r.A.X, r.A.Z);
+            var b = new Vector2(r.B.X, r.B.Z);
+            Vector2 other;
+            if (a == here) other = b;
+            else if (b == here) other = a;
+            else continue;
+            if (other == previous) { back = other; continue; }
+            if (!visited.Contains(other)) options.Add(other);
+        }
+        if (options.Count == 0)
+        {
+            // Every way on leads somewhere already passed: take any but the way back, or turn back at a dead end.
+            foreach (var r in city.Roads)
+            {
+                var a = new Vector2(r.A.X, r.A.Z);
+                var b = new Vector2(r.B.X, r.B.Z);
+                if (a == here && b != previous) options.Add(b);
+                else if (b == here && a != previous) options.Add(a);
+            }
+        }
+        if (options.Count == 0) return back ?? throw new InvalidOperationException($"No street leaves the junction at {here}.");
+        return options[random.Next(options.Count)];
+    }
+
+    static RoadSegment FindRoad(CityLayout city, Vector2 from, Vector2 to)
+    {
+        foreach (var r in city.Roads)
+        {
+            var a = new Vector2(r.A.X, r.A.Z);
+            var b = new Vector2(r.B.X, r.B.Z);
+            if ((a == from && b == to) || (a == to && b == from)) return r;
+        }
+        throw new InvalidOperationException($"The city has no street from {from} to {to}.");
+    }
+}

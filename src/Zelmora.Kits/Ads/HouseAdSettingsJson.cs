@@ -1,0 +1,8 @@
+using System.Text.Json.Serialization;
+
+namespace Zelmora.Kits.Ads;
+
+/// <summary>The generated JSON reader and writer of the ad networks' settings.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(HouseAdSettings))]
+public sealed partial class HouseAdSettingsJson : JsonSerializerContext;

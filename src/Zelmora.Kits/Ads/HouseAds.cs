@@ -1,0 +1,28 @@
+using Zelmora.Platform;
+using Zelmora.Platform.Storage;
+
+namespace Zelmora.Kits.Ads;
+
+/// <summary>Puts the desktop ad networks into a world, with the settings from the data directory.</summary>
+public static class HouseAds
+{
+    /// <summary>Sets both networks on the world unless some are set already; reads "house-ads.json" once.</summary>
+    public static void Install(GameWorld world)
+    {
+        var device = world.Device;
+        if (device.PrimaryAds is not null && device.SecondaryAds is not null) return;
+        var settings = SettingsFile.Load(world.Data, HouseAdSettings.FileName, world.Log, HouseAdSettingsJson.Default.HouseAdSettings).Checked();
+        Install(world, settings);
+    }
+
+    /// <summary>Sets both networks on the world with the given settings, replacing any set before.</summary>
+    public static (HousePrimaryNetwork Primary, HouseSecondaryNetwork Secondary) Install(GameWorld world, HouseAdSettings settings)
+    {
+        var reports = new WorkerReports();
+        var primary = new HousePrimaryNetwork(world, settings, reports);
+        var secondary = new HouseSecondaryNetwork(world, settings, reports);
+        world.Device.PrimaryAds = primary;
+        world.Device.SecondaryAds = secondary;
+        return (primary, secondary);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Zelmora.Game.Missions;
+using Zelmora.Game.Places;
+using Zelmora.Game.Progress;
+using Zelmora.Kits.Driving;
+using Zelmora.Kits.Racing;
+using Zelmora.Platform;
+using Zelmora.Platform.Interface;
+using Xunit.Abstractions;
+
+namespace Zelmora.Tests.Game.Scenes.Missions;
+
+public class RaceSceneTests(ITestOutputHelper output)
+{
+    static HeadlessWorld Game()
+    {
+        var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        return h;
+    }
+
+    // The test's own driver: steers the player's car along the track's centre line through the stick, on the throttle
+    // except where a bend comes up too fast.
+    static void Drive(HeadlessWorld h, DrivableCar car, RacingLine line, ref int index)
+    {
+        var pos = car.Transform.Position;
+        index = line.Nearest(pos, index);
+        var aim = line.Centre(index + 4);
+        var to = aim - pos;
+        to.Y = 0;
+        var fwd = car.Transform.Forward;
+        var side = Vector3.Dot(to, car.Transform.Right);
+        var steer = Math.Clamp(MathF.Atan2(side, Vector3.Dot(to, fwd)) * 2.2f, -1f, 1f);
+        var bend = line.Curvature(index + 6) > 0.005f;
+        var throttle = bend && car.ForwardSpeed > 24f ? -0.6f : 1f;
+        h.World.Input.SetAxis("Horizontal", steer);
+        h.World.Input.SetAxis("Vertical", throttle);
+    }
+
+    [Fact]
+    public void A_full_race_three_ai_cars_and_the_player_drive_a_lap_and_the_player_is_ranked_and_paid()
+    {
+        // The race scene loads with the cars on the grid; the player gets into the blue one, after the count the AI cars go and the player
+        // follows the track round, through the three blue gates in order, to the line. The AI cars cross the line twice
+        // (start and lap), the player gets a rank from how many finished first, the reward that goes with it, and the panel.
+        using var h = Game();
+        h.Load("Race");
+        h.Step();
+        var objects = h.World.Objects;
+        var finish = objects.FindComponent<RaceFinish>()!;
+        var lights = objects.FindComponent<RaceLights>()!;
+        var car = objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        var wallet = objects.FindComponent<MoneySave>()!;
+        var panel = objects.FindByName("FinishPanel")!;
+        var gas = objects.FindByName("GasPedal")!.GetComponent<Image>()!;
+        Assert.False(car.IsPlayerDriving, "the player starts on foot by the pits");
+        h.RunFor(2f);
+        Assert.False(lights.Started, "the field waits for the player");
+        Assert.Equal(0f, RaceDriver.All[0].Car!.ForwardSpeed, 0.2f);
+        // The player takes the place on the grid with the grid button's key.
+        h.World.Input.Press(MissionHud.ActionKey);
+        h.Step();
+        h.World.Input.Release(MissionHud.ActionKey);
+        h.Step();
+        Assert.True(car.IsPlayerDriving);
+        Assert.True(gas.ReceivesTouches);
+        Assert.False(panel.ActiveSelf);
+        foreach (var tag in new[] { "AiCar01", "AiCar02", "AiCar03" }) Assert.NotNull(objects.FindWithTag(tag));
+        var start = wallet.pox;
+
+        var line = new RacingLine(RaceScene.CenterLine, RaceScene.TrackWidth);
+        var index = -1;
+        var elapsed = 0f;
+        var aiTimes = new float[3];
+        while (elapsed < 150f && !panel.ActiveSelf)
+        {
+            if (lights.Started) Drive(h, car, line, ref index);
+            h.Step();
+            elapsed += HeadlessWorld.DefaultFrame;
+            var counts = new[] { finish.car1, finish.car2, finish.car3 };
+            for (var k = 0; k < 3; k++) if (aiTimes[k] == 0 && counts[k] == 2) aiTimes[k] = elapsed - lights.seconds;
+        }
+        h.World.Input.SetAxis("Vertical", 0);
+        output.WriteLine($"AI finish times {aiTimes[0]:0.0} s, {aiTimes[1]:0.0} s, {aiTimes[2]:0.0} s; player {elapsed - lights.seconds:0.0} s, rank {finish.tex}");
+        Assert.True(panel.ActiveSelf, $"the player never finished: {finish.i} race gates passed");
+        Assert.Equal(RaceFinish.Checkpoints, finish.i);
+        Assert.InRange(finish.tex, 1, 4);
+        Assert.Equal(RaceFinish.RewardFor(finish.tex), finish.Money);
+        Assert.Equal(start + finish.Money, wallet.pox);
+        Assert.Equal(finish.tex.ToString(), objects.FindByName("Rank")!.GetComponent<Label>()!.Text);
+        Assert.False(gas.ReceivesTouches);
+        h.RunFor(1.1f);
+        Assert.False(objects.FindByName("RaceHud")!.ActiveSelf);
+
+        // Let the AI cars finish too: each crosses the line twice in a full race, none gets stuck.
+        for (var t = 0f; t < 60f && (finish.car1 < 2 || finish.car2 < 2 || finish.car3 < 2); t += HeadlessWorld.DefaultFrame) h.Step();
+        Assert.Equal((2, 2, 2), (finish.car1, finish.car2, finish.car3));
+        foreach (var d in RaceDriver.All) Assert.Equal(0, d.Resets);
+        // Their race over, they pull off beyond the kerb and stay there, so a slow player still races the whole field.
+        h.RunFor(40f);
+        Assert.Equal((2, 2, 2), (finish.car1, finish.car2, finish.car3));
+        foreach (var d in RaceDriver.All)
+        {
+            Assert.True(d.Finished);
+            Assert.True(MathF.Abs(d.Car!.ForwardSpeed) < 0.5f, $"{d.Object.Name} still rolls at {d.Car.ForwardSpeed:0.0} m/s");
+        }
+    }
+
+    [Fact]
+    public void The_ai_cars_finish_in_a_realistic_spread_of_times()
+    {
+        using var h = Game();
+        h.Load("Race");
+        h.Step();
+        var finish = h.World.Objects.FindComponent<RaceFinish>()!;
+        h.World.Objects.FindComponent<RaceLights>()!.TakeSeat();
+        var times = new float[3];
+        var elapsed = 0f;
+        while (elapsed < 120f && Array.IndexOf(times, 0f) >= 0)
+        {
+            h.Step();
+            elapsed += HeadlessWorld.DefaultFrame;
+            var counts = new[] { finish.car1, finish.car2, finish.car3 };
+            for (var k = 0; k < 3; k++) if (times[k] == 0 && counts[k] == 2) times[k] = elapsed - 3f;
+        }
+        output.WriteLine($"AI race times {times[0]:0.00} s, {times[1]:0.00} s, {times[2]:0.00} s");
+        Assert.DoesNotContain(0f, times);
+        var spread = times.Max() - times.Min();
+        Assert.InRange(spread, 0.3f, 10f);
+        // About 1.1 km of track: racing speed is well above 25 m/s on average.
+        Assert.True(times.Min() < 1100f / 25f, $"fastest {times.Min():0.0} s");
+    }
+
+    [Fact]
+    public void A_player_beached_off_the_track_is_offered_the_way_back_onto_the_racing_line()
+    {
+        using var h = Game();
+        h.Load("Race");
+        h.Step();
+        var objects = h.World.Objects;
+        objects.FindComponent<RaceLights>()!.TakeSeat();
+        var car = objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        var button = objects.FindByName("BackOnTrackButton")!;
+        h.RunFor(1f);
+        Assert.False(button.ActiveSelf);
+        // Knocked over onto its side out on the grass beyond the kerbs.
+        car.Transform.SetPositionAndRotation(new Vector3(60, 0.5f, -96), Zelmora.Platform.Objects.Euler.FromDegrees(0, 90, 80));
+        h.RunFor(2.5f);
+        Assert.True(button.ActiveSelf);
+        h.World.Input.Press("t");
+        h.Step();
+        h.World.Input.Release("t");
+        h.RunFor(1f);
+        Assert.False(button.ActiveSelf);
+        Assert.True(car.Transform.Up.Y > 0.95f);
+        Assert.True(MathF.Abs(car.Transform.Position.Z + 80) < RaceScene.TrackWidth * 0.5f, $"car at {car.Transform.Position}");
+    }
+}
