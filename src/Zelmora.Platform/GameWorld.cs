@@ -129,6 +129,7 @@ public sealed class GameWorld : IDisposable
     {
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        Screen.PointerLook = false;
         // The interface takes its share of this frame's input (clicks, key hints, sticks) before any behaviour runs.
         Screen.Interface.ProcessInput(Input);
         // Then reports from other threads (ad networks) act here, on the main thread, before any behaviour runs.

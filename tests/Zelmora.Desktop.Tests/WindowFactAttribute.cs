@@ -9,6 +9,13 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = "No display: run under xvfb-run -a.";
     }
 
+    /// <summary>Also needs a small disk of its own (see <see cref="Zelmora.TestSupport.SmallDisk"/>).</summary>
+    public bool NeedsSmallDisk
+    {
+        get => false;
+        init => Skip ??= value ? Zelmora.TestSupport.SmallDisk.SkipReason : null;
+    }
+
     static bool IsCi() => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     static bool HasDisplay()

@@ -7,6 +7,14 @@ public sealed class SmallDisk : IDisposable
 {
     readonly string filler;
 
+    /// <summary>Why the small-disk tests cannot run here, or null when they can: mounting needs root. On CI (CI=true) they always run, and so fail loudly without root.</summary>
+    public static string? SkipReason =>
+        !OperatingSystem.IsLinux() ? "A small tmpfs is a Linux file system."
+        : Environment.UserName == "root" || IsCi ? null
+        : "Mounting a small tmpfs needs root: run as root, as CI does.";
+
+    static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Mounts a tmpfs of about <paramref name="bytes"/> bytes in a new temporary folder.</summary>
     public SmallDisk(long bytes)
     {

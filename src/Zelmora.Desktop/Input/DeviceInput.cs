@@ -26,6 +26,7 @@ internal sealed class DeviceInput : IDisposable
     Vector2 lastPointer;
     int olderPresses;
     int samples;
+    bool captured;
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -63,6 +64,13 @@ internal sealed class DeviceInput : IDisposable
     /// <summary>Mouse look per pixel moved.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
+    /// <summary>Told when the window captures or frees the pointer: the motion that follows starts afresh.</summary>
+    public void PointerCaptured(bool on)
+    {
+        captured = on;
+        samples = 0;
+    }
+
     public void Sample(InputState input)
     {
         // The queue holds every press since the last frame, also of keys already up again: a tap shorter than a frame counts once.
@@ -79,7 +87,8 @@ internal sealed class DeviceInput : IDisposable
             if (Raylib.IsKeyReleased(key)) input.Release(code);
         }
 
-        var p = Raylib.GetMousePosition();
+        // A captured pointer has no place on the screen: clicks strike and never land on a button under it.
+        var p = captured ? new Vector2(-1, -1) : Raylib.GetMousePosition();
         if (p != lastPointer) { input.SetPointer(p); lastPointer = p; }
         // Each raw press is matched with the window library's press edge or, once the library has surely polled past it
         // (a frame later) and shows none, played as a click of its own.
@@ -101,19 +110,20 @@ internal sealed class DeviceInput : IDisposable
 
         var h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
         var v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
-        // The first samples measure from wherever the pointer was before the window had it, and a jump of a large
-        // part of the screen in one frame is the pointer being warped or refocused: neither is a look.
+        // The first samples after the window opens, or takes or frees the pointer, measure the library warping it to
+        // the centre, not a look; every later motion counts, however fast.
         var delta = Raylib.GetMouseDelta();
-        if (samples < 3 || MathF.Abs(delta.X) > Raylib.GetScreenWidth() * 0.3f || MathF.Abs(delta.Y) > Raylib.GetScreenHeight() * 0.3f) delta = Vector2.Zero;
-        if (samples < 3) samples++;
+        if (samples < 2) { delta = Vector2.Zero; samples++; }
         var look = MouseSensitivity * input.LookSensitivity;
         var mx = delta.X * look;
         var my = (input.InvertLook ? delta.Y : -delta.Y) * look;
-        float cx = 0, cy = 0, lift = 0;
+        float cx = 0, cy = 0, lift = 0, fire = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
             // The shoulder buttons work a helicopter's collective.
             lift = (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
+            // The right trigger pulls a gun's trigger.
+            fire = Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
@@ -133,6 +143,7 @@ internal sealed class DeviceInput : IDisposable
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
         input.SetAxis("Mouse X", mx);
         input.SetAxis("Mouse Y", my);
+        input.SetAxis("Fire", fire);
         // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
         input.SetAxis("Camera X", cx);
         input.SetAxis("Camera Y", cy);

@@ -21,6 +21,7 @@ internal sealed unsafe class GameWindow : IDisposable
     InterfaceRenderer? ui;
     AudioOutput? audio;
     bool disposed;
+    bool captured;
     volatile bool closeAsked;
     long lastTicks;
 
@@ -200,7 +201,8 @@ internal sealed unsafe class GameWindow : IDisposable
     void ApplyScreenRequests()
     {
         var s = World.Screen;
-        if (s.CursorVisible == Raylib.IsCursorHidden())
+        CapturePointer();
+        if (!captured && s.CursorVisible == Raylib.IsCursorHidden())
         {
             if (s.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
@@ -221,6 +223,26 @@ internal sealed unsafe class GameWindow : IDisposable
         else Raylib.SetWindowSize(r.Width, r.Height);
         World.Log.Info(r.FullScreen ? $"Full screen {r.Width}x{r.Height}" : $"Windowed {r.Width}x{r.Height}");
         SyncScreen();
+    }
+
+    /// <summary>Whether the pointer is captured for looking: hidden, held in the window, read as raw motion.</summary>
+    public bool PointerCaptured => captured;
+
+    // Captured while the view follows the mouse; free whenever a panel or the touch mode needs it, or another window has the focus.
+    void CapturePointer()
+    {
+        var s = World.Screen;
+        var want = options.DeviceInput && s.PointerLook && !s.Interface.PanelWantsPointer
+            && World.Input.ControlMode == Platform.Input.ControlMode.KeyboardMouse && Raylib.IsWindowFocused();
+        if (want == captured) return;
+        captured = want;
+        if (want) Raylib.DisableCursor();
+        else
+        {
+            Raylib.EnableCursor();
+            if (!s.CursorVisible) Raylib.HideCursor();
+        }
+        devices?.PointerCaptured(want);
     }
 
     /// <summary>Resizes the window (tests, tools), kept between the smallest readable size and the display.</summary>

@@ -83,6 +83,7 @@ public abstract class ChaseCamera : CameraBehaviour
         }
         var mode = GameControl.Of(World)?.ControlMode ?? GameControl.KeyboardMouse;
         var h = mode == GameControl.Touch ? Input.GetAxis("Camera X") : mode == GameControl.KeyboardMouse ? Input.GetAxis("Mouse X") : 0f;
+        if (mode == GameControl.KeyboardMouse) Screen.PointerLook = true;
         if (MathF.Abs(h) > 0.01f) { lookYaw += h * LookSpeed * 0.02f; sinceLook = 0; }
         else sinceLook += dt;
         if (sinceLook > LookReturnDelay) lookYaw = SmoothDamp.Smooth(lookYaw, 0, ref lookVelocity, 0.4f, dt);

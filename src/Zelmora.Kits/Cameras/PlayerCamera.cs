@@ -62,7 +62,7 @@ public sealed class PlayerCamera : CameraBehaviour
     /// <summary>Seconds to ease back out after a wall pulled the camera in.</summary>
     public float RecoverTime = 0.3f;
 
-    /// <summary>Cursor visibility set on the first frame.</summary>
+    /// <summary>Leaves the pointer free while looking instead of having the window capture it.</summary>
     public bool VisibleMouseCursor;
 
     /// <summary>Wanted yaw, degrees.</summary>
@@ -94,7 +94,6 @@ public sealed class PlayerCamera : CameraBehaviour
             if (body is not null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
             ArrivalApplied = true;
         }
-        Screen.CursorVisible = VisibleMouseCursor;
         var e = Transform.EulerAngles;
         Yaw = e.Y;
         Pitch = e.X > 180 ? e.X - 360 : e.X;
@@ -129,7 +128,12 @@ public sealed class PlayerCamera : CameraBehaviour
         if (dt <= 0) return;
         var mode = GameControl.Of(World)?.ControlMode ?? GameControl.KeyboardMouse;
         float h = 0, v = 0;
-        if (mode == GameControl.KeyboardMouse) { h = Input.GetAxis("Mouse X"); v = Input.GetAxis("Mouse Y"); }
+        if (mode == GameControl.KeyboardMouse)
+        {
+            h = Input.GetAxis("Mouse X");
+            v = Input.GetAxis("Mouse Y");
+            if (!VisibleMouseCursor) Screen.PointerLook = true;
+        }
         else if (mode == GameControl.Touch) { h = Input.GetAxis("Camera X"); v = Input.GetAxis("Camera Y"); }
         Yaw += h * XSpeed * 0.02f;
         Pitch = Math.Clamp(Pitch - v * YSpeed * 0.02f, PitchMin, PitchMax);

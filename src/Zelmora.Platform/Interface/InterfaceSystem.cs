@@ -121,10 +121,29 @@ public sealed class InterfaceSystem
     /// <summary>Whether the pointer is over an element that takes touches (so the game should not also act on the click).</summary>
     public bool PointerOverInterface { get; private set; }
 
+    /// <summary>Whether a shown panel holds buttons to click, so the pointer must be free rather than captured for looking.</summary>
+    public bool PanelWantsPointer { get; private set; }
+
+    bool FindPanelWithButton()
+    {
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var b = ordered[i].Object.GetComponent<Button>();
+            if (b is null || !b.IsActiveAndEnabled || !b.Interactable) continue;
+            for (var t = ordered[i].Transform.Parent; t is not null; t = t.Parent)
+            {
+                var p = t.Object.GetComponent<Panel>();
+                if (p is not null && p.IsActiveAndEnabled && p.ReceivesTouches) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Runs when input is sampled: lays out, then clicks, key hints and sticks.</summary>
     internal void ProcessInput(InputState input)
     {
         Layout();
+        PanelWantsPointer = FindPanelWithButton();
         var p = input.PointerPosition;
         var over = HitTest(p);
         PointerOverInterface = over is not null;

@@ -36,6 +36,9 @@ public sealed class ScreenState
     /// <summary>Whether the pointer is shown.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>Whether the view follows the mouse this frame; cleared as each frame begins, set by the camera that reads it. A window captures the pointer while it holds.</summary>
+    public bool PointerLook { get; set; }
+
     /// <summary>A resolution and mode asked for and not yet applied by the window.</summary>
     public (int Width, int Height, bool FullScreen)? PendingResolution { get; set; }
 

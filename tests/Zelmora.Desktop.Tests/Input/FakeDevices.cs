@@ -15,6 +15,13 @@ internal sealed partial class FakeDevices : IDisposable
         XSync(display, 0);
     }
 
+    /// <summary>Moves the pointer by some pixels from where it is, as a mouse reports motion.</summary>
+    public void MovePointerBy(int dx, int dy)
+    {
+        XTestFakeRelativeMotionEvent(display, dx, dy, 0);
+        XSync(display, 0);
+    }
+
     /// <summary>Key down and up back to back: both reach the window before its next poll.</summary>
     public void TapKey(ulong keysym)
     {
@@ -45,5 +52,6 @@ internal sealed partial class FakeDevices : IDisposable
     [LibraryImport("libX11.so.6")] private static partial uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
+    [LibraryImport("libXtst.so.6")] private static partial int XTestFakeRelativeMotionEvent(IntPtr display, int dx, int dy, ulong delay);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
 }

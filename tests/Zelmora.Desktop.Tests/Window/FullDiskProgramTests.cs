@@ -13,7 +13,7 @@ public class FullDiskProgramTests
         return r.ReadToEnd();
     }
 
-    [WindowFact]
+    [WindowFact(NeedsSmallDisk = true)]
     public void A_disk_that_fills_during_play_in_the_city_neither_aborts_the_game_nor_hides_a_lost_store()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -7,6 +7,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Kits.Player;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Kits.Character;
 
@@ -15,23 +16,15 @@ public class WalkingCharacterTests
     // A flat floor, the character standing on it, and a camera that the input is read against.
     sealed class Rig : IDisposable
     {
-        public readonly HeadlessWorld H = new();
+        public readonly HeadlessWorld H;
         public readonly SceneObject Player;
         public readonly WalkingCharacter Walker;
         public readonly SceneObject Camera;
 
         public Rig(float cameraYaw = 0, float floorTop = 0)
         {
-            H.LoadEmpty();
-            var w = H.World;
-            var floor = w.Create("Floor", new Vector3(0, floorTop - 0.5f, 0));
-            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
-            Camera = w.Create("Camera", new Vector3(0, 2, -5));
-            Camera.Tag = Tags.MainCamera;
-            Camera.Transform.Rotation = Euler.Yaw(cameraYaw);
-            Camera.AddComponent<Camera>();
-            Player = w.Create("Player", new Vector3(0, floorTop + 0.02f, 0));
-            Walker = PlayerBuilder.Build(Player);
+            var rig = new TestPlayer(new Vector3(0, floorTop + 0.02f, 0), (new Vector3(0, 2, -5), 0, cameraYaw), floorTop: floorTop);
+            (H, Player, Walker, Camera) = (rig.H, rig.Player, rig.Walker, rig.Camera);
             H.RunFor(0.3f);
         }
 

@@ -9,6 +9,7 @@ using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
 using Zelmora.Kits.Player;
 using Zelmora.Kits.Cameras;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Kits.Driving;
 
@@ -16,7 +17,7 @@ public class PlayerDriverTests
 {
     sealed class Rig : IDisposable
     {
-        public readonly HeadlessWorld H = new();
+        public readonly HeadlessWorld H;
         public readonly SceneObject Player;
         public readonly PlayerDriver Driver;
         public readonly DrivableCar Car;
@@ -25,18 +26,13 @@ public class PlayerDriverTests
 
         public Rig()
         {
-            H.LoadEmpty();
+            var rig = new TestPlayer(new Vector3(0, 0, -20), floorSize: 0, cameras: true);
+            (H, Player, Camera) = (rig.H, rig.Player, rig.Camera);
             var w = H.World;
             Button = w.Create("ContextButton");
             Button.SetActive(false);
-            Player = w.Create("Player", new Vector3(0, 0, -20));
-            PlayerBuilder.Build(Player);
             Driver = Player.GetComponent<PlayerDriver>()!;
             Driver.ContextButton = Button;
-            Camera = w.Create("Camera");
-            Camera.Tag = Tags.MainCamera;
-            Camera.AddComponent<Camera>();
-            PlayerBuilder.AddCameras(Camera, Player);
             Car = CarBuilder.Build(w.Create("Car", new Vector3(10, 0, 10)), Color.Red);
             H.Step();
         }

@@ -8,6 +8,7 @@ using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Kits.Player;
 using Zelmora.Kits.Cameras;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Kits.Traffic;
 
@@ -15,7 +16,7 @@ public class PlayerCameraTests
 {
     sealed class Rig : IDisposable
     {
-        public readonly HeadlessWorld H = new();
+        public readonly HeadlessWorld H;
         public readonly SceneObject Player;
         public readonly SceneObject CameraObject;
         public readonly PlayerCamera Cam;
@@ -23,17 +24,8 @@ public class PlayerCameraTests
 
         public Rig(string scene = "Test", ArrivalPose? pending = null, float cameraYaw = 0)
         {
-            H.LoadEmpty(scene);
-            var w = H.World;
-            var floor = w.Create("Floor", new Vector3(0, -0.5f, 0));
-            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
-            Player = w.Create("Player", new Vector3(0, 0.02f, 0));
-            PlayerBuilder.Build(Player);
-            CameraObject = w.Create("Camera", new Vector3(0, 2, -4));
-            CameraObject.Tag = Tags.MainCamera;
-            CameraObject.Transform.Rotation = Euler.FromDegrees(10, cameraYaw, 0);
-            CameraObject.AddComponent<Camera>();
-            Cam = PlayerBuilder.AddCameras(CameraObject, Player);
+            var rig = new TestPlayer(new Vector3(0, 0.02f, 0), (new Vector3(0, 2, -4), 10, cameraYaw), cameras: true, scene: scene);
+            (H, Player, CameraObject, Cam) = (rig.H, rig.Player, rig.Camera, rig.FootCamera!);
             Cam.ArrivalSource = () => { Asked++; return pending; };
         }
 

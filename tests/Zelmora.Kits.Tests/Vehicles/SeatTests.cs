@@ -9,6 +9,7 @@ using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Kits.Vehicles;
 
@@ -16,23 +17,16 @@ public class SeatTests
 {
     sealed class Rig : IDisposable
     {
-        public readonly HeadlessWorld H = new();
+        public readonly HeadlessWorld H;
         public readonly SceneObject Player;
         public readonly Seat Seat;
         public readonly SceneObject Camera;
 
         public Rig()
         {
-            H.LoadEmpty();
-            var ground = H.World.Create("Ground", new Vector3(0, -0.5f, 0));
-            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(400, 1, 400));
-            Player = H.World.Create("Player", new Vector3(0, 0, -20));
-            PlayerBuilder.Build(Player);
+            var rig = new TestPlayer(new Vector3(0, 0, -20), floorSize: 400, cameras: true);
+            (H, Player, Camera) = (rig.H, rig.Player, rig.Camera);
             Seat = Player.GetComponent<Seat>()!;
-            Camera = H.World.Create("Camera");
-            Camera.Tag = Tags.MainCamera;
-            Camera.AddComponent<Camera>();
-            PlayerBuilder.AddCameras(Camera, Player);
             H.Step();
         }
 

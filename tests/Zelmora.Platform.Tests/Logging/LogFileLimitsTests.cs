@@ -39,7 +39,7 @@ public class LogFileLimitsTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void On_a_full_disk_lines_are_dropped_with_one_word_on_the_console_and_the_log_resumes_when_space_returns()
     {
         using var disk = new SmallDisk(256 * 1024);
@@ -63,7 +63,7 @@ public class LogFileLimitsTests
         Assert.Contains("is written again", console.ToString());
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void On_a_full_disk_the_store_keeps_its_changes_and_a_failed_write_at_quit_is_reported_not_hidden()
     {
         using var disk = new SmallDisk(256 * 1024);
@@ -84,7 +84,7 @@ public class LogFileLimitsTests
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void A_write_check_that_fails_on_a_full_disk_leaves_no_probe_behind()
     {
         using var disk = new SmallDisk(64 * 1024);
