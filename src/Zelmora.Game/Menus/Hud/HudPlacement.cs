@@ -19,7 +19,9 @@ public static class HudPlacement
         var curtain = Ui.Covering(scene, null, "ArrivalCurtain");
         curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
         Ui.Label(scene, curtain, "CurtainTitle", LoadingScene.Caption("City"), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
-        Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34)).Value = 1;
-        curtain.AddComponent<ArrivalCurtain>(c => c.player = site.Player);
+        var bar = Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
+        bar.Value = LoadingScreen.LastStep;
+        Ui.Label(scene, curtain, "CurtainText", LoadingScreen.ArrivingText, new Vector2(0.5f, 0.5f), new Vector2(300, 36), new Vector2(0, 48), color: new Color(0.85f, 0.9f, 1f));
+        curtain.AddComponent<ArrivalCurtain>(c => { c.player = site.Player; c.bar = bar; });
     }
 }
