@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause or window.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, window or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -20,14 +20,18 @@ public static class Program
                 return City.CityCrossingBench.Run(rest);
             case "render":
                 return Render.RenderBench.Run(rest);
+            case "forest":
+                return Navigation.ForestPathBench.Run(rest);
             case "player":
                 return Frame.PlayerBench.Run(rest);
             case "pause":
                 return Frame.PauseBench.Run(rest);
+            case "vehicles":
+                return Vehicles.VehicleBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, window.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, window, forest.");
                 return 2;
         }
     }

@@ -62,6 +62,9 @@ public sealed class HeadlessWorld : IDisposable
     /// <summary>Tells the behaviours of both objects that a collider entered a trigger, as a physics step would.</summary>
     public void SendTriggerEnter(Collider trigger, Collider other) => ContactDispatch.TriggerEnter(trigger, other);
 
+    /// <summary>Tells the behaviours of both objects that a collider stays in a trigger, as one physics step would.</summary>
+    public void SendTriggerStay(Collider trigger, Collider other) => ContactDispatch.TriggerStay(trigger, other);
+
     /// <summary>Tells the behaviours of both objects that a collider left a trigger.</summary>
     public void SendTriggerExit(Collider trigger, Collider other) => ContactDispatch.TriggerExit(trigger, other);
 

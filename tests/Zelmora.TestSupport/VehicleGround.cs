@@ -21,9 +21,11 @@ public sealed class VehicleGround : IDisposable
             Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(600, 1, 600), Layers.Ground);
             return;
         }
-        // The lake's bed lies 3 m down; its surface is a solid sheet on the water layer; the bank stands 0.6 m above it.
+        // The lake's bed lies 3 m down; its surface is a sheet on the water layer; the bank stands 0.6 m above it.
         Box("Bed", new Vector3(-150, -3.5f, 0), new Vector3(300, 1, 300), Layers.Ground);
         Box("Water", new Vector3(-150, WaterLevel - 0.05f, 0), new Vector3(300, 0.1f, 300), Layers.Water);
+        // As in the city: ray casts find the surface, nothing stands on it.
+        for (var l = 0; l < 32; l++) H.World.Physics.SetLayersCollide(Layers.Water, l, false);
         Box("Bank", new Vector3(150, -0.9f, 0), new Vector3(300, 3, 300), Layers.Ground);
     }
 

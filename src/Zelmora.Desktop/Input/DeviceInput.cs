@@ -117,11 +117,13 @@ internal sealed class DeviceInput : IDisposable
         var look = MouseSensitivity * input.LookSensitivity;
         var mx = delta.X * look;
         var my = (input.InvertLook ? delta.Y : -delta.Y) * look;
-        float cx = 0, cy = 0, lift = 0;
+        float cx = 0, cy = 0, lift = 0, fire = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
             // The shoulder buttons work a helicopter's collective.
             lift = (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
+            // The right trigger pulls a gun's trigger.
+            fire = Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
@@ -141,6 +143,7 @@ internal sealed class DeviceInput : IDisposable
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
         input.SetAxis("Mouse X", mx);
         input.SetAxis("Mouse Y", my);
+        input.SetAxis("Fire", fire);
         // In touch mode a held on-screen stick writes these after sampling, so the gamepad never fights it.
         input.SetAxis("Camera X", cx);
         input.SetAxis("Camera Y", cy);

@@ -1,4 +1,5 @@
 using Zelmora.Platform.Scenes;
+using Zelmora.Game.Activities;
 using System.Numerics;
 using Zelmora.Game.Places.Geometry;
 using Zelmora.Platform.Objects;
@@ -30,7 +31,8 @@ public static class HomeScene
         BuildLiving(b);
         BuildGym(b);
         b.Finish();
-        PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 120, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 120, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        ActivityPlacement.PlaceGym(scene, player);
     }
 
     static void BuildRoom(StaticBuilder b)
@@ -40,7 +42,10 @@ public static class HomeScene
         // Rubber floor under the gym.
         b.Lit.FlatRect(new Vector3(6.5f, 0.02f, 0), new Vector2(5.3f, 7.6f), 0, Color.FromBytes(45, 48, 52));
         b.Lit.FlatRect(new Vector3(-6.5f, 0.02f, 1.5f), new Vector2(3.5f, 2.5f), 0, Color.FromBytes(150, 40, 50));
-        b.Solid("WallNorth", new Vector3(0, 0, HalfZ), new Vector3(HalfX * 2 + Wall, WallHeight, Wall), 0, wallC);
+        // The north wall has the doorway to the gym hall in the middle.
+        b.Solid("WallNorthLeft", new Vector3(-6.675f, 0, HalfZ), new Vector3(10.65f + Wall, WallHeight, Wall), 0, wallC);
+        b.Solid("WallNorthRight", new Vector3(6.675f, 0, HalfZ), new Vector3(10.65f + Wall, WallHeight, Wall), 0, wallC);
+        b.Solid("NorthLintel", new Vector3(0, 2.5f, HalfZ), new Vector3(2.4f, WallHeight - 2.5f, Wall), 0, wallC);
         b.Solid("WallWest", new Vector3(-HalfX, 0, 0), new Vector3(Wall, WallHeight, HalfZ * 2), 0, wallC);
         b.Solid("WallEast", new Vector3(HalfX, 0, 0), new Vector3(Wall, WallHeight, HalfZ * 2), 0, Color.FromBytes(200, 210, 220));
         // The south wall has the front door in the middle.
@@ -69,7 +74,7 @@ public static class HomeScene
         b.Visual(new Vector3(-7, 0.7f, -1.75f), new Vector3(2.0f, 1.0f, 0.04f), 0, Color.FromBytes(70, 140, 200), glow: true);
         b.Solid("Bed", new Vector3(-10, 0, -5.5f), new Vector3(2.6f, 0.6f, 3.2f), 0, Color.FromBytes(230, 230, 235));
         b.Solid("Kitchen", new Vector3(-11.2f, 0, 1), new Vector3(1.2f, 0.95f, 5f), 0, Color.FromBytes(200, 200, 195), top: Color.FromBytes(80, 80, 80));
-        b.Solid("Shelf", new Vector3(-3.5f, 0, 7.5f), new Vector3(2.5f, 2.2f, 0.6f), 0, Color.FromBytes(140, 100, 60));
+        b.Solid("Shelf", new Vector3(-6f, 0, 7.5f), new Vector3(2.5f, 2.2f, 0.6f), 0, Color.FromBytes(140, 100, 60));
     }
 
     static void BuildGym(StaticBuilder b)

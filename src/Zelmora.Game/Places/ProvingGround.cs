@@ -34,7 +34,8 @@ public static class ProvingGround
         Solid(scene, "Field", new Vector3(0, -0.5f, -100), new Vector3(400, 1, 320), new Color(0.4f, 0.58f, 0.3f), Layers.Ground);
         Solid(scene, "Track", new Vector3(0, 0.01f, -60), new Vector3(12, 0.02f, 200), new Color(0.2f, 0.2f, 0.22f), Layers.Ground);
         Solid(scene, "LakeBed", new Vector3(0, -4f, 160), new Vector3(300, 1, 200), new Color(0.55f, 0.5f, 0.35f), Layers.Ground);
-        Solid(scene, "Lake", new Vector3(0, WaterLevel - 0.05f, 160), new Vector3(300, 0.1f, 200), new Color(0.18f, 0.4f, 0.62f), Layers.Water);
+        var lake = WaterSurface.Add(scene, "Lake", new Vector3(0, WaterLevel, 160), new Vector2(300, 200));
+        lake.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Box; m.Size = new Vector3(300, 0.1f, 200); m.Color = new Color(0.18f, 0.4f, 0.62f); m.IsStatic = true; });
         Solid(scene, "Pier", new Vector3(8, 0.1f, 63), new Vector3(3, 0.2f, 8), new Color(0.5f, 0.38f, 0.24f), Layers.Default);
         // Kerbs across the monster truck's way, then two cars to climb.
         for (var i = 0; i < 3; i++) Solid(scene, "Kerb" + i, new Vector3(-16, 0.12f, 16 + i * 4), new Vector3(8, 0.24f, 0.6f), new Color(0.7f, 0.7f, 0.68f), Layers.Default);
@@ -50,8 +51,6 @@ public static class ProvingGround
 
         var player = PlayerRig.CreatePlayer(scene, Start, 0);
         var camera = PlayerRig.CreateCamera(scene, player, 600f);
-        camera.AddComponent<HovercraftCamera>(c => c.Enabled = false);
-        camera.AddComponent<HeliCamera>(c => c.Enabled = false);
         PlayerRig.CreateSun(scene);
         // The collective on touch: a stick that only moves up and down, by the move stick.
         if (scene.World.Objects.FindByName("TouchControls") is { } touch)

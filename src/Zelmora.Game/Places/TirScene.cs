@@ -1,4 +1,5 @@
 using Zelmora.Platform.Scenes;
+using Zelmora.Game.Activities;
 using System.Numerics;
 using Zelmora.Game.Places.City;
 using Zelmora.Game.Places.Geometry;
@@ -40,7 +41,8 @@ public static class TirScene
         b.Ground("Ground", new Vector2(400, 400), Color.FromBytes(96, 130, 66));
         BuildRange(b);
         b.Finish();
-        PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 500, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 500, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        ActivityPlacement.PlaceRange(scene, player);
     }
 
     static void BuildRange(StaticBuilder b)
@@ -62,15 +64,12 @@ public static class TirScene
         b.Solid("WallWest", new Vector3(-16.5f, 0, 30), new Vector3(1, 3, 64), 0, concrete);
         b.Solid("WallEast", new Vector3(16.5f, 0, 30), new Vector3(1, 3, 64), 0, concrete);
         b.Solid("Bank", new Vector3(0, 0, 66), new Vector3(40, 8, 8), 0, Color.FromBytes(110, 90, 60), Layers.Scenery, Color.FromBytes(80, 120, 60));
-        // Lane lines and target stands with painted targets.
+        // Lane lines and target stands; the boards on them are the targets, placed with the shooting activity.
         foreach (var x in Lanes) b.Lit.FlatRect(new Vector3(x - 2, 0.04f, 32), new Vector2(0.08f, 30), 0, Color.White);
         foreach (var t in Targets)
         {
             b.Visual(t + new Vector3(-0.5f, 0, 0), new Vector3(0.1f, 1.2f, 0.1f), 0, wood);
             b.Visual(t + new Vector3(0.5f, 0, 0), new Vector3(0.1f, 1.2f, 0.1f), 0, wood);
-            b.Visual(t + new Vector3(0, 1.2f, 0), new Vector3(1.2f, 1.2f, 0.08f), 0, Color.White);
-            b.Visual(t + new Vector3(0, 1.45f, -0.05f), new Vector3(0.8f, 0.7f, 0.02f), 0, Color.FromBytes(30, 30, 30));
-            b.Visual(t + new Vector3(0, 1.7f, -0.07f), new Vector3(0.25f, 0.2f, 0.02f), 0, Color.FromBytes(220, 30, 30));
         }
         // The clubhouse behind the firing line, its door facing the range.
         b.Solid("Clubhouse", new Vector3(0, 0, -12), new Vector3(18, 4.5f, 8), 0, Color.FromBytes(96, 110, 70), Layers.Scenery, Color.FromBytes(70, 80, 50));

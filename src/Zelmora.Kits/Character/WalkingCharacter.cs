@@ -47,6 +47,9 @@ public sealed class WalkingCharacter : Behaviour
     /// <summary>A left click outside the interface strikes, in keyboard-and-mouse mode.</summary>
     public bool StrikeOnClick = true;
 
+    /// <summary>Runs a strike the player asks for (a game's own strike, which sets the trigger itself); <see cref="Strike"/> when unset.</summary>
+    public Action? StrikeHandler;
+
     /// <summary>Upward speed of a jump.</summary>
     public float JumpSpeed = 5f;
 
@@ -60,7 +63,7 @@ public sealed class WalkingCharacter : Behaviour
     public float TurnTime = 0.09f;
 
     /// <summary>Layers that count as ground.</summary>
-    public LayerMask GroundMask = LayerMask.All.Without(Layers.Player).Without(Layers.IgnoreRays).Without(Layers.Zone).Without(Layers.Streaming).Without(Layers.Interface).Without(Layers.Pedestrian);
+    public LayerMask GroundMask = LayerMask.All.Without(Layers.Player).Without(Layers.IgnoreRays).Without(Layers.Zone).Without(Layers.Streaming).Without(Layers.Interface).Without(Layers.Pedestrian).Without(Layers.Water);
 
     /// <summary>How far below the feet the ground is still felt.</summary>
     public float GroundProbe = 0.25f;
@@ -123,7 +126,10 @@ public sealed class WalkingCharacter : Behaviour
         // A click on a button is the button's, not a swing at the air.
         if (Input.GetKeyDown(StrikeButton)
             || StrikeOnClick && Input.PointerPressed && Input.ControlMode == ControlMode.KeyboardMouse && !Screen.Interface.PointerOverInterface)
-            Strike();
+        {
+            if (StrikeHandler is not null) StrikeHandler();
+            else Strike();
+        }
         var h = Input.GetAxis("Horizontal");
         var v = Input.GetAxis("Vertical");
         var cam = Camera ?? FindWithTag(Tags.MainCamera);

@@ -68,6 +68,9 @@ public sealed class HelicopterController : Behaviour
     /// <summary>Height of the skids above the ground under them at the last step, or infinity.</summary>
     public float Altitude { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>How much better the rotor lifts here than in open air: above 1 within a rotor's width of the ground.</summary>
+    public float Cushion { get; private set; } = 1f;
+
     /// <summary>Standing on its skids.</summary>
     public bool IsLanded => Altitude < 0.25f;
 
@@ -135,8 +138,8 @@ public sealed class HelicopterController : Behaviour
             lift = MathF.Min(lift, g * 2.2f);
         }
         // Near the ground the rotor's wash makes a cushion.
-        var cushion = 1f + GroundEffect * Math.Clamp(1f - Altitude / RotorDiameter, 0f, 1f);
-        var accel = up * (lift * EngineSpeed * cushion);
+        Cushion = 1f + GroundEffect * Math.Clamp(1f - Altitude / RotorDiameter, 0f, 1f);
+        var accel = up * (lift * EngineSpeed * Cushion);
 
         var planar = new Vector3(velocity.X, 0, velocity.Z);
         if (released && !sitting) accel -= planar * HoverHold;

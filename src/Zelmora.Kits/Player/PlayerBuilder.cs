@@ -3,6 +3,8 @@ using Zelmora.Kits.Models;
 using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Driving;
+using Zelmora.Kits.Helicopter;
+using Zelmora.Kits.Hovercraft;
 using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Objects;
@@ -40,17 +42,23 @@ public static class PlayerBuilder
         fist.Tag = "Udar";
         fist.Layer = Layers.Player;
         fist.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.IsTrigger = true; });
+        fist.AddComponent<StrikingHand>(h => h.Walker = walker);
         // The generated person: head, body, arms and legs that swing with the gait and the strike.
         player.AddComponent<ModelRenderer>(m => { m.Kind = ModelKind.Person; m.Color = new Color(0.15f, 0.45f, 0.75f); m.SecondaryColor = new Color(0.12f, 0.12f, 0.14f); });
         return walker;
     }
 
-    /// <summary>Puts the camera rig on a camera object with the on-foot camera (live) and the car camera, following the player.</summary>
+    /// <summary>
+    /// Puts the camera rig on a camera object with the on-foot camera (live) following the player, and the chase cameras of the
+    /// car, the jet car and the helicopter, off until the rig uses one.
+    /// </summary>
     public static PlayerCamera AddCameras(SceneObject cameraObject, SceneObject player)
     {
         cameraObject.AddComponent<CameraRig>();
         var foot = cameraObject.AddComponent<PlayerCamera>(c => c.Target = player);
         cameraObject.AddComponent<CarCamera>(c => c.Enabled = false);
+        cameraObject.AddComponent<HovercraftCamera>(c => c.Enabled = false);
+        cameraObject.AddComponent<HeliCamera>(c => c.Enabled = false);
         return foot;
     }
 }

@@ -233,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
                 c.SyncedScale = t.LossyScale;
                 c.StaticIndex = statics.Count;
                 statics.Add(c);
+                NoteStaticChange(c.WorldBounds);
             }
         }
         if (c.IsMovable)
@@ -283,8 +284,37 @@ public sealed class PhysicsWorld : IDisposable
             c.StaticBody = null;
             SwapRemove(statics, c.StaticIndex, static (x, i) => x.StaticIndex = i);
             c.StaticIndex = -1;
+            NoteStaticChange(c.WorldBounds);
         }
         c.Shapes.Clear();
+    }
+
+    // Navigation grids rebuild only the cells that changed, so they read the bounds of recent changes, not the whole list.
+    readonly Bounds[] staticChanges = new Bounds[StaticChangeCapacity];
+
+    /// <summary>How many recent static changes <see cref="StaticChange"/> remembers.</summary>
+    public const int StaticChangeCapacity = 256;
+
+    /// <summary>Counts every static collider added or removed; a reader compares it with the count it last saw.</summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The bounds of the static change that made <see cref="StaticVersion"/> reach a value; false when it is too old to be remembered.</summary>
+    public bool StaticChange(int version, out Bounds bounds)
+    {
+        Sync();
+        bounds = default;
+        if (version <= 0 || version > StaticVersion || StaticVersion - version >= StaticChangeCapacity) return false;
+        bounds = staticChanges[version % StaticChangeCapacity];
+        return true;
+    }
+
+    /// <summary>Takes in colliders added or removed since the last step, so queries and <see cref="StaticVersion"/> see them now.</summary>
+    public void Flush() => Sync();
+
+    void NoteStaticChange(in Bounds b)
+    {
+        StaticVersion++;
+        staticChanges[StaticVersion % StaticChangeCapacity] = b;
     }
 
     static void SwapRemove(List<Collider> list, int index, Action<Collider, int> setIndex)

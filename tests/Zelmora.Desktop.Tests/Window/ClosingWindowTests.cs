@@ -12,6 +12,7 @@ public class ClosingWindowTests
     public void The_close_button_ends_the_run_and_the_money_earned_just_before_is_on_disk()
     {
         // Money comes in moments before the player closes the window, too soon for the store's own timed write.
+        // Not in the city: there the hunt's kill flags flush the store every frame, so nothing would be left for the close.
         var dir = Path.Combine(Path.GetTempPath(), "zelmora-close-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(dir, Preferences.FileName);
         try
@@ -22,7 +23,7 @@ public class ClosingWindowTests
                 GameScenes.Register(world);
                 var options = new DesktopOptions { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = 1f / 60f, Frames = 600 };
                 using var window = new GameWindow(world, options);
-                world.Scenes.LoadNow("City");
+                world.Scenes.LoadNow("Wallet");
                 window.Frame();
                 MoneySave.ms!.pox = 4321;
                 window.Frame();

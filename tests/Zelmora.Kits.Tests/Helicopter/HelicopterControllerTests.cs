@@ -71,6 +71,23 @@ public class HelicopterControllerTests
     }
 
     [Fact]
+    public void Near_the_ground_the_rotor_lifts_better_so_a_low_hover_bobs_up()
+    {
+        // Lifting off gently, the cushion of air under the rotor fades as it climbs out of a rotor's width of the ground.
+        var (g, heli, _) = Parked();
+        using var __ = g;
+        heli.Enabled = true;
+        g.Hold("Lift", 0.3f);
+        g.H.RunFor(3f);
+        var low = heli.Cushion;
+        Assert.True(heli.Altitude < heli.RotorDiameter, $"{heli.Altitude} m up already");
+        g.Hold("Lift", 1);
+        g.H.RunFor(6f);
+        Assert.True(low > 1.02f, $"no cushion near the ground: {low}");
+        Assert.Equal(1f, heli.Cushion);
+    }
+
+    [Fact]
     public void It_will_not_climb_above_its_ceiling()
     {
         var (g, heli, _) = Parked();

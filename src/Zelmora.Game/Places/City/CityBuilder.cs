@@ -9,6 +9,7 @@ using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Kits.Vehicles;
 
 namespace Zelmora.Game.Places.City;
 
@@ -23,11 +24,12 @@ public static class CityBuilder
     [
         WorldPlacement.Place,
         CityLife.Place,
-        VehiclePlacement.Place,
         ProgressPlacement.Place,
         HudPlacement.Place,
+        VehiclePlacement.Place,
         Police.PolicePlacement.Place,
         Missions.MissionPlacement.Place,
+        Activities.ActivityPlacement.Place,
         static (scene, site) => Menus.MenusPlacement.PlaceGameplay(scene, site.Camera),
         static (scene, site) => Ads.AdsPlacement.Place(scene),
     ];
@@ -99,6 +101,7 @@ public static class CityBuilder
         StaticMeshes(ground, "Roads", geometry.Roads, lit: true, Layers.Ground);
         var water = StaticMeshes(scene.Create("Lake"), "Water", geometry.Water, lit: true, Layers.Water);
         water.Layer = Layers.Water;
+        WaterSurface.Add(scene, "LakeSurface", new Vector3(geometry.Layout.LakeCenter.X, geometry.Layout.WaterLevel, geometry.Layout.LakeCenter.Y), geometry.Layout.LakeRadii * 2f);
         foreach (var plaza in geometry.Layout.Plazas)
         {
             var o = ground.CreateChild("Plaza");
