@@ -37,8 +37,8 @@ public static class ProgressPlacement
         label.Object.AddComponent<Zelmora.Game.Menus.Hud.BalanceRise>(b => { b.balance = label; b.change = change; });
         // The wallet's line on a plate of its own, captioned, not a second bare number.
         Ui.Image(scene, null, "BalanceHudPlate", new Color(0.05f, 0.07f, 0.1f, 0.45f), Vector2.Zero, new Vector2(230, 30), new Vector2(125, 83));
-        Ui.Label(scene, null, "BalanceHudCaption", "Wallet", Vector2.Zero, new Vector2(70, 30), new Vector2(55, 83), fontSize: 18, align: TextAlign.Left, color: new Color(0.75f, 0.8f, 0.88f));
-        var hudLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(150, 30), new Vector2(170, 83), fontSize: 18, align: TextAlign.Left);
+        Ui.Label(scene, null, "BalanceHudCaption", "Wallet", Vector2.Zero, new Vector2(70, 30), new Vector2(55, 83), fontSize: 20, align: TextAlign.Left, color: new Color(0.75f, 0.8f, 0.88f));
+        var hudLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(150, 30), new Vector2(170, 83), fontSize: 20, align: TextAlign.Left);
         hudLabel.Object.AddComponent<Money_text>(t => t.money_text = hudLabel);
         var i = 0;
         foreach (var (at, amount) in Pickups)
