@@ -33,6 +33,7 @@ public sealed class Minimap : Behaviour
         (new Color(0.85f, 0.4f, 1f), "Missions"),
         (new Color(0.2f, 0.8f, 0.45f), "Garage"),
         (new Color(0.25f, 0.5f, 0.8f), "Water"),
+        (new Color(1f, 0.15f, 0.2f), "Police (on the radar)"),
     ];
 
     /// <summary>The player's dot, in reference pixels.</summary>
@@ -80,6 +81,17 @@ public sealed class Minimap : Behaviour
     /// <summary>Whether the full map is open.</summary>
     public bool FullMapOpen => fullMap is { ActiveSelf: true };
 
+    /// <summary>The radar's face, for subsystems that keep moving dots of their own on it (police).</summary>
+    public const string RadarFaceName = "RadarFace";
+
+    /// <summary>Puts a moving dot of the radar's face over a ground point, on the radar's edge when it lies beyond.</summary>
+    public void PlaceOnRadar(RectLayout dot, Vector2 ground, float pixels)
+    {
+        if (radar is null || player is null) return;
+        var p = player.Transform.Position;
+        dot.Place(Vector2.Zero, new Vector2(pixels), radar.ClampToEdge(radar.ToRadar(ground, new Vector2(p.X, p.Z), viewYaw)));
+    }
+
     /// <summary>Opens or closes the full map.</summary>
     public void ShowFullMap(bool open) => fullMap?.SetActive(open);
 
@@ -94,7 +106,7 @@ public sealed class Minimap : Behaviour
             m.Fill(city);
         });
         var runs = map.Runs();
-        var radarFace = Ui.Image(scene, o, "RadarFace", new Color(0.42f, 0.48f, 0.4f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(SidePixels, SidePixels));
+        var radarFace = Ui.Image(scene, o, RadarFaceName, new Color(0.42f, 0.48f, 0.4f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(SidePixels, SidePixels));
         radarFace.ReceivesTouches = false;
         map.radar = new MinimapRadar(scene, radarFace.Object, SidePixels, runs);
 
@@ -217,6 +229,7 @@ public sealed class Minimap : Behaviour
         PlayerYaw = player.Transform.EulerAngles.Y;
         var ground = new Vector2(p.X, p.Z);
         var view = Screen.MainCamera is { } cam ? cam.Object.Transform.EulerAngles.Y : PlayerYaw;
+        viewYaw = view;
         radar?.Update(ground, view, PlayerYaw, SpeedOf(p));
         PlayerOnMap = ToMap(ground);
         if (!FullMapOpen || PlayerOnMap == shownAt && PlayerYaw == shownYaw) return;
@@ -230,6 +243,7 @@ public sealed class Minimap : Behaviour
     }
 
     Vector3 lastAt = new(float.NaN);
+    float viewYaw;
     float smoothSpeed;
 
     // Ground speed from the player's own motion, so a car, a horse or a helicopter carrying the player all count.

@@ -73,6 +73,16 @@ public sealed class MinimapRadar
         return new Vector2(side * 0.5f + right * ppm, side * 0.5f - forward * ppm);
     }
 
+    /// <summary>A place on the radar pulled onto its edge when it lies beyond.</summary>
+    public Vector2 ClampToEdge(Vector2 onRadar)
+    {
+        var centre = new Vector2(side * 0.5f);
+        var d = onRadar - centre;
+        var edge = side * 0.5f - 7;
+        var far = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return far > edge ? centre + d * (edge / far) : onRadar;
+    }
+
     /// <summary>Turns and zooms the radar to the player's place, the view's yaw and the speed.</summary>
     public void Update(Vector2 player, float viewYaw, float playerYaw, float speed)
     {
