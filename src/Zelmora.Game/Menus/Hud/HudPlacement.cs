@@ -23,10 +23,10 @@ public static class HudPlacement
         var flash = Ui.Covering(scene, null, "CrashFlash");
         var image = flash.AddComponent<Image>(i => { i.Color = new Color(0.85f, 0.08f, 0.05f, 0); i.ReceivesTouches = false; });
         flash.AddComponent<CrashFlash>(c => { c.player = player; c.flash = image; });
-        var plate = Ui.Image(scene, null, "SpeedPlate", new Color(0.05f, 0.07f, 0.1f, 0.6f), new Vector2(1, 1), new Vector2(150, 70), new Vector2(-95, -55));
+        var plate = Ui.Image(scene, null, "SpeedPlate", new Color(0.05f, 0.07f, 0.1f, 0.6f), new Vector2(1, 1), new Vector2(175, 70), new Vector2(-108, -55));
         plate.ReceivesTouches = false;
-        var reading = Ui.Label(scene, plate.Object, "SpeedReading", "0", new Vector2(0.5f, 0.5f), new Vector2(100, 44), new Vector2(-18, 0), fontSize: 38, align: TextAlign.Right);
-        Ui.Label(scene, plate.Object, "SpeedUnit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(50, 30), new Vector2(50, 6), fontSize: 20, align: TextAlign.Left, color: new Color(0.75f, 0.8f, 0.88f));
+        var reading = Ui.Label(scene, plate.Object, "SpeedReading", "0", new Vector2(0.5f, 0.5f), new Vector2(100, 44), new Vector2(-24, 0), fontSize: 38, align: TextAlign.Right);
+        Ui.Label(scene, plate.Object, "SpeedUnit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(50, 30), new Vector2(58, 6), fontSize: 20, align: TextAlign.Left, color: new Color(0.75f, 0.8f, 0.88f));
         plate.Object.SetActive(false);
         var meter = scene.Create("Speedometer");
         meter.AddComponent<Speedometer>(m => { m.player = player; m.plate = plate.Object; m.reading = reading; });

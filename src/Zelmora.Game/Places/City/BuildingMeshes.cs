@@ -192,7 +192,7 @@ public static class BuildingMeshes
         }
     }
 
-    static readonly Color DoorLight = Color.FromBytes(255, 214, 140);
+    static readonly Color DoorLight = Color.FromBytes(255, 240, 200);
 
     static void Cross(MeshBatch m, Vector3 center, Vector3 u, Vector3 v, float size, Color color)
     {
