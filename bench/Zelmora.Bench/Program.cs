@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, window or forest.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs, window or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -28,10 +28,14 @@ public static class Program
                 return Frame.PauseBench.Run(rest);
             case "vehicles":
                 return Vehicles.VehicleBench.Run(rest);
+            case "allocs":
+                return City.AllocationBench.Run(rest);
+            case "areas":
+                return City.AreaLoadBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, window, forest.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, forest.");
                 return 2;
         }
     }

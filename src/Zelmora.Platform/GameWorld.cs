@@ -124,6 +124,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Keeps an object's root alive across single scene loads.</summary>
     public void KeepAcrossLoads(SceneObject target) => Scenes.Keep(target);
 
+    /// <summary>Seconds the last frame spent in physics steps and their contact reports.</summary>
+    public double PhysicsSeconds { get; private set; }
+
     /// <summary>Runs steps 1 to 7 of a frame: input and the interface's share of it, fixed steps, first-frame and frame steps, due calls and routines, after-update, loads and destructions, then poses.</summary>
     public void RunFrame(float realSeconds)
     {
@@ -136,6 +139,7 @@ public sealed class GameWorld : IDisposable
         Device.MainThread.Drain();
 
         var steps = 0;
+        long physicsTicks = 0;
         while (Time.Accumulator >= GameClock.FixedDelta - 1e-6f && steps < GameClock.MaxFixedStepsPerFrame)
         {
             Time.Accumulator -= GameClock.FixedDelta;
@@ -147,12 +151,15 @@ public sealed class GameWorld : IDisposable
                 var b = fixedList[i];
                 if (b.IsActiveAndEnabled) b.OnFixedStep();
             }
+            var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(GameClock.FixedDelta);
             Physics.ReportContacts();
+            physicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - p0;
             Time.FixedStepCount++;
             Time.InFixedStep = false;
             FixedStepped?.Invoke();
         }
+        PhysicsSeconds = physicsTicks / (double)System.Diagnostics.Stopwatch.Frequency;
         // A frame that needed more steps than allowed lets game time fall behind instead of piling up.
         if (steps == GameClock.MaxFixedStepsPerFrame && Time.Accumulator > GameClock.FixedDelta) Time.Accumulator = 0;
 

@@ -62,6 +62,7 @@ public static class CityWindowBench
                 camera.Snap();
                 Settle(window, 240);
                 Measure(window, raw, "standing downtown", frames, shots, null);
+                Split(window, world);
 
                 // Running round the downtown block, the view turning towards each next corner.
                 var leg = 1;
@@ -109,6 +110,27 @@ public static class CityWindowBench
         }
     }
 
+    // Whose bytes: the drawing alone (renderer and interface) and the world's steps alone, standing still.
+    static void Split(GameWindow window, GameWorld world)
+    {
+        const int n = 120;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        window.DrawOnly(n);
+        var draw = GC.GetAllocatedBytesForCurrentThread() - b0;
+        b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) { world.RunFrame(FrameTime); world.FinishFrame(); }
+        var steps = GC.GetAllocatedBytesForCurrentThread() - b0;
+        // The cars' stall watch starts a routine and writes a line every frame, as its rule says: its share, on its own.
+        var cars = new List<Zelmora.Game.World.Car>();
+        world.Objects.FindComponents(cars);
+        foreach (var c in cars) c.Enabled = false;
+        b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) { world.RunFrame(FrameTime); world.FinishFrame(); }
+        var without = GC.GetAllocatedBytesForCurrentThread() - b0;
+        foreach (var c in cars) c.Enabled = true;
+        Console.WriteLine($"  standing, bytes a frame: drawing alone {draw / (double)n:F0}, world steps alone {steps / (double)n:F0}, of which {(steps - without) / (double)n:F0} the {cars.Count} cars' stall watch");
+    }
+
     static float DeltaAngle(float from, float to) => ((to - from) % 360 + 540) % 360 - 180;
 
     static void Teleport(SceneObject player, Vector3 at, float yaw)
@@ -141,8 +163,9 @@ public static class CityWindowBench
         var ms = new double[frames];
         var rawMs = new double[frames];
         var bytes = new long[frames];
+        var parts = new (double World, double Rebuild, double Prep, double Submit, double Present)[frames];
         long calls = 0, triangles = 0, rawTriangles = 0;
-        double world = 0, prep = 0, submit = 0, present = 0;
+        double world = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
         var gcs = GC.CollectionCount(0);
         var gc2 = GC.CollectionCount(2);
         // The look at the route's start is its own frame, kept out of the figures.
@@ -163,7 +186,10 @@ public static class CityWindowBench
             prep += window.Renderer.PrepSeconds;
             submit += window.Renderer.SubmitSeconds;
             present += window.PresentSeconds;
+            parts[i] = (window.WorldSeconds * 1000, window.Renderer.RebuildSeconds * 1000, window.Renderer.PrepSeconds * 1000, window.Renderer.SubmitSeconds * 1000, window.PresentSeconds * 1000);
+            ui += window.InterfaceSeconds;
             rawMs[i] = raw.Draw() * 1000.0;
+            rawPresent += raw.PresentSeconds;
         }
         window.Renderer.Recorder = null;
         var worst = 0;
@@ -186,7 +212,9 @@ public static class CityWindowBench
         Console.WriteLine($"{route}:");
         Console.WriteLine($"  game: {fps:F1} fps median, {1000 / P(sorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(sorted, 0.5):F1}, p95 {P(sorted, 0.95):F1}, p99 {P(sorted, 0.99):F1}, worst {worstMs:F1} (frame {worst}); {100.0 * over20 / frames:F1} % over 20 ms, {over33} over 33 ms");
         Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}");
-        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms");
+        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / frames:F2} ms");
+        var wp = parts[worst];
+        Console.WriteLine($"  worst frame: world {wp.World:F1} ms, static rebuild {wp.Rebuild:F1} ms, renderer {wp.Prep:F1} ms, submit {wp.Submit:F1} ms, present {wp.Present:F1} ms");
         Console.WriteLine($"  bytes a frame on the main thread: median {steadyBytes[frames / 2]}, mean {totalBytes / (double)frames:F0}, worst {steadyBytes[^1]}; {GC.CollectionCount(0) - gcs} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections");
     }
 }

@@ -57,6 +57,9 @@ internal sealed unsafe class RawReplay : IDrawRecorder, IDisposable
         instancedMaterial.Shader = instanced;
     }
 
+    /// <summary>Seconds of the last replayed frame spent presenting it.</summary>
+    public double PresentSeconds { get; private set; }
+
     /// <summary>Triangles of the recorded frame.</summary>
     public long Triangles { get; private set; }
 
@@ -121,7 +124,9 @@ internal sealed unsafe class RawReplay : IDrawRecorder, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        var p0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentSeconds = (Stopwatch.GetTimestamp() - p0) / (double)Stopwatch.Frequency;
         return (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
     }
 

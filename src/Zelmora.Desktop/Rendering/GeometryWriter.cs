@@ -13,6 +13,10 @@ internal sealed class GeometryWriter : IShapeSink
     public readonly float[] Normals = new float[MaxVertices * 3];
     public readonly byte[] Colors = new byte[MaxVertices * 4];
     public readonly ushort[] Indices = new ushort[MaxIndices];
+    public readonly float[] FacadeCells = new float[MaxVertices * 2];
+    public readonly float[] FacadeGrids = new float[MaxVertices * 4];
+    /// <summary>Whether a vertex of the batch lies on a windowed facade, so its mesh needs the grid attributes.</summary>
+    public bool HasFacades;
     public int VertexCount;
     public int IndexCount;
     public Vector3 Min = new(float.MaxValue);
@@ -26,6 +30,7 @@ internal sealed class GeometryWriter : IShapeSink
     {
         VertexCount = 0;
         IndexCount = 0;
+        HasFacades = false;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
     }
@@ -50,6 +55,18 @@ internal sealed class GeometryWriter : IShapeSink
         Colors[c] = (byte)rgba; Colors[c + 1] = (byte)(rgba >> 8); Colors[c + 2] = (byte)(rgba >> 16); Colors[c + 3] = (byte)(rgba >> 24);
         Min = Vector3.Min(Min, p);
         Max = Vector3.Max(Max, p);
+        FacadeCells[v * 2] = FacadeCells[v * 2 + 1] = 0;
+        FacadeGrids[v * 4] = FacadeGrids[v * 4 + 1] = FacadeGrids[v * 4 + 2] = FacadeGrids[v * 4 + 3] = 0;
+        return v;
+    }
+
+    /// <summary>A vertex on a windowed facade: its place on the window grid and the grid itself.</summary>
+    public int FacadeVertex(in Vector3 p, in Vector3 n, uint rgba, in Vector2 cell, in Vector4 grid)
+    {
+        var v = Vertex(p, n, rgba);
+        FacadeCells[v * 2] = cell.X; FacadeCells[v * 2 + 1] = cell.Y;
+        FacadeGrids[v * 4] = grid.X; FacadeGrids[v * 4 + 1] = grid.Y; FacadeGrids[v * 4 + 2] = grid.Z; FacadeGrids[v * 4 + 3] = grid.W;
+        HasFacades = true;
         return v;
     }
 

@@ -19,6 +19,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         var g = new GpuMesh();
         g.Allocate(w.VertexCount, w.IndexCount);
         g.Copy(w);
+        if (w.HasFacades)
+        {
+            // Only walls with windows carry the grid; other meshes read the attributes' zero default.
+            g.Mesh.AllocTexCoords();
+            g.Mesh.AllocTangents();
+            fixed (float* c = w.FacadeCells) Buffer.MemoryCopy(c, g.Mesh.TexCoords, w.VertexCount * 8L, w.VertexCount * 8L);
+            fixed (float* t = w.FacadeGrids) Buffer.MemoryCopy(t, g.Mesh.Tangents, w.VertexCount * 16L, w.VertexCount * 16L);
+        }
         Raylib.UploadMesh(ref g.Mesh, false);
         g.loaded = true;
         g.Center = (w.Min + w.Max) * 0.5f;

@@ -14,56 +14,15 @@ namespace Zelmora.Desktop.Rendering;
 /// <summary>Draws a world's scene: static geometry merged per scene and area, movable meshes and models batched each frame, culled by the camera.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    const float CellSize = 128f;
-    static readonly CellKey LargeCell = new(int.MinValue, int.MinValue, true);
-
-    readonly record struct CellKey(int X, int Z, bool Flat);
-
-    /// <summary>What one cell of a scene's static geometry holds: whole renderers and pieces of wide merged meshes.</summary>
-    sealed class StaticCell
-    {
-        public readonly List<Platform.Rendering.MeshRenderer> Whole = new();
-        public readonly List<(Platform.Rendering.MeshRenderer Renderer, List<int> Triangles)> Pieces = new();
-
-        public bool IsEmpty => Whole.Count == 0 && Pieces.Count == 0;
-
-        public List<int> PiecesOf(Platform.Rendering.MeshRenderer r, Stack<List<int>> pool)
-        {
-            for (var i = Pieces.Count - 1; i >= 0; i--)
-                if (Pieces[i].Renderer == r) return Pieces[i].Triangles;
-            var list = pool.Count > 0 ? pool.Pop() : new List<int>();
-            Pieces.Add((r, list));
-            return list;
-        }
-
-        public void Clear(Stack<List<int>> pool)
-        {
-            Whole.Clear();
-            foreach (var (_, tris) in Pieces) { tris.Clear(); pool.Push(tris); }
-            Pieces.Clear();
-        }
-    }
-
     readonly Shader shader;
     readonly Shader instancedShader;
     readonly Material material;
     readonly int[] locs;
     readonly int[] instancedLocs;
     readonly InstanceBatcher instances;
-    readonly Dictionary<Scene, List<GpuMesh>> staticByScene = new();
-    readonly List<GpuMesh> staticNoScene = new();
     readonly List<GpuMesh> dynamicPool = new();
-    readonly GeometryWriter staticWriter;
     readonly GeometryWriter dynamicWriter;
-    readonly Dictionary<CellKey, StaticCell> cells = new();
-    readonly Stack<List<int>> trianglePool = new();
-    readonly VertexRemap remap = new();
-    readonly List<Scene?> sceneScratch = new();
-    List<GpuMesh>? staticTarget;
-    GpuMesh[] visible = new GpuMesh[64];
-    float[] visibleDistance = new float[64];
-    int visibleCount;
-    bool staticLarge;
+    readonly StaticGeometry statics;
     int dynamicUsed;
     Frustum frustum;
     Matrix4x4 viewProjection;
@@ -85,24 +44,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locs = LightLocations(shader);
         instancedLocs = LightLocations(instancedShader);
         instances = new InstanceBatcher(instancedShader);
-        staticWriter = new GeometryWriter(FlushStatic);
         dynamicWriter = new GeometryWriter(FlushDynamic);
+        statics = new StaticGeometry(material);
     }
 
     static int[] LightLocations(Shader s) =>
     [
         Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"), Raylib.GetShaderLocation(s, "ambient"),
         Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "viewPos"), Raylib.GetShaderLocation(s, "fogRange"),
+        Raylib.GetShaderLocation(s, "windowGlass"), Raylib.GetShaderLocation(s, "windowLight"),
     ];
 
     /// <summary>Primitives of moving things drawn instanced in the last frame.</summary>
     public int InstanceCount => instances.InstanceCount;
 
     /// <summary>Static meshes uploaded, for tests and benchmarks.</summary>
-    public int StaticMeshCount { get; private set; }
+    public int StaticMeshCount => statics.MeshCount;
 
     /// <summary>Vertices of the static meshes drawn in the last frame.</summary>
-    public long StaticVerticesDrawn { get; private set; }
+    public long StaticVerticesDrawn => statics.VerticesDrawn;
+
+    /// <summary>Scenes whose static meshes came back from those kept after an unload, since the start.</summary>
+    public int StaticScenesReused => statics.Reused;
+
+    /// <summary>Scenes whose static geometry waits for a later frame, the budget of this one being spent.</summary>
+    public int StaticScenesPending => statics.PendingCount;
 
     /// <summary>Triangles sent to the driver in the last frame: static, streamed and instanced.</summary>
     public long TrianglesDrawn { get; private set; }
@@ -116,6 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Seconds of the last frame spent merging and uploading static geometry that changed.</summary>
+    public double RebuildSeconds { get; private set; }
 
     /// <summary>Seconds of the last frame spent preparing geometry and culling on the CPU.</summary>
     public double PrepSeconds => prepTicks / (double)Stopwatch.Frequency;
@@ -133,7 +102,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
-        RebuildStatic(drawn);
+        var r0 = Stopwatch.GetTimestamp();
+        statics.Rebuild(drawn);
+        RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
         var cam = world.Screen.MainCamera;
         if (cam is null)
         {
@@ -162,9 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prepTicks += Stopwatch.GetTimestamp() - t0;
 
         var p0 = Stopwatch.GetTimestamp();
-        var submitStatic = submitTicks;
-        DrawStatic(ct.Position);
-        prepTicks += Stopwatch.GetTimestamp() - p0 - (submitTicks - submitStatic);
+        statics.Draw(frustum, ct.Position, recorder);
+        submitTicks += statics.SubmitTicks;
+        DrawCalls += statics.DrawCalls;
+        TrianglesDrawn += statics.TrianglesDrawn;
+        prepTicks += Stopwatch.GetTimestamp() - p0 - statics.SubmitTicks;
         t0 = Stopwatch.GetTimestamp();
         var submitBefore = submitTicks;
         dynamicUsed = 0;
@@ -232,140 +205,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, l[3], fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l[4], eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l[5], range, ShaderUniformDataType.Vec2);
-    }
-
-    void DrawStatic(Vector3 eye)
-    {
-        visibleCount = 0;
-        foreach (var list in staticByScene.Values) CollectVisible(list, eye);
-        CollectVisible(staticNoScene, eye);
-        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
-        for (var i = 1; i < visibleCount; i++)
-        {
-            var g = visible[i];
-            var d = visibleDistance[i];
-            var j = i - 1;
-            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
-            visible[j + 1] = g;
-            visibleDistance[j + 1] = d;
-        }
-        StaticVerticesDrawn = 0;
-        for (var i = 0; i < visibleCount; i++)
-        {
-            StaticVerticesDrawn += visible[i].Mesh.VertexCount;
-            TrianglesDrawn += visible[i].Mesh.TriangleCount;
-            var t0 = Stopwatch.GetTimestamp();
-            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
-            submitTicks += Stopwatch.GetTimestamp() - t0;
-            recorder?.Mesh(visible[i].Mesh);
-            DrawCalls++;
-        }
-    }
-
-    void CollectVisible(List<GpuMesh> list, Vector3 eye)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            var g = list[i];
-            if (!frustum.Intersects(g.Center, g.Extents)) continue;
-            if (visibleCount == visible.Length)
-            {
-                Array.Resize(ref visible, visible.Length * 2);
-                Array.Resize(ref visibleDistance, visible.Length);
-            }
-            // Distance to the box, not its centre: the ground under the eye comes first.
-            var outside = Vector3.Max(Vector3.Abs(eye - g.Center) - g.Extents, Vector3.Zero);
-            visible[visibleCount] = g;
-            visibleDistance[visibleCount++] = g.DrawLast ? float.MaxValue : outside.LengthSquared();
-        }
-    }
-
-    void RebuildStatic(DrawList drawn)
-    {
-        if (!drawn.HasStaticChanges) return;
-        sceneScratch.Clear();
-        drawn.TakeStaticChanges(sceneScratch);
-        for (var i = 0; i < sceneScratch.Count; i++) RebuildScene(drawn, sceneScratch[i]);
-    }
-
-    void RebuildScene(DrawList drawn, Scene? scene)
-    {
-        List<GpuMesh> target;
-        if (scene is null) target = staticNoScene;
-        else if (!staticByScene.TryGetValue(scene, out target!)) staticByScene[scene] = target = new List<GpuMesh>();
-        foreach (var g in target) { g.Dispose(); StaticMeshCount--; }
-        target.Clear();
-        foreach (var c in cells.Values) c.Clear(trianglePool);
-        var all = drawn.Static;
-        for (var i = 0; i < all.Count; i++)
-        {
-            var m = all[i];
-            if (m.IsDestroyed || m.Object.Scene != scene) continue;
-            var b = m.WorldBounds;
-            var wide = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f;
-            // Ground and terrain lie behind nearly everything else: their batches are drawn last.
-            var flat = wide && b.Extents.Y < 0.05f * Math.Max(b.Extents.X, b.Extents.Z);
-            if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat);
-            else Cell(wide ? LargeCell : KeyOf(b.Center, flat)).Whole.Add(m);
-        }
-        staticTarget = target;
-        foreach (var (key, cell) in cells)
-        {
-            if (cell.IsEmpty) continue;
-            staticLarge = key.Flat;
-            staticWriter.Clear();
-            for (var i = 0; i < cell.Whole.Count; i++) WriteMesh(staticWriter, staticWriter, cell.Whole[i]);
-            for (var i = 0; i < cell.Pieces.Count; i++)
-            {
-                var (r, tris) = cell.Pieces[i];
-                Shapes.MeshTriangles(staticWriter, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, tris, remap);
-            }
-            if (staticWriter.IndexCount > 0) FlushStatic(staticWriter);
-        }
-        staticLarge = false;
-        staticWriter.Clear();
-        staticTarget = null;
-        if (scene is not null && target.Count == 0) staticByScene.Remove(scene);
-    }
-
-    static CellKey KeyOf(Vector3 p, bool flat) => new((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), flat);
-
-    StaticCell Cell(CellKey key)
-    {
-        if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new StaticCell();
-        return cell;
-    }
-
-    // A merged mesh that spans many cells is cut along them by triangle, so that culling can skip what is out of sight.
-    void Split(Platform.Rendering.MeshRenderer r, MeshData mesh, bool flat)
-    {
-        var world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix;
-        var pos = mesh.Positions;
-        var idx = mesh.Indices;
-        var vc = pos.Count;
-        CellKey lastKey = default;
-        List<int>? last = null;
-        for (var t = 0; t + 2 < idx.Count; t += 3)
-        {
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            if ((uint)a >= (uint)vc || (uint)b >= (uint)vc || (uint)c >= (uint)vc) continue;
-            var key = KeyOf(Vector3.Transform((pos[a] + pos[b] + pos[c]) / 3f, world), flat);
-            if (last is null || !key.Equals(lastKey))
-            {
-                last = Cell(key).PiecesOf(r, trianglePool);
-                lastKey = key;
-            }
-            last.Add(t / 3);
-        }
-    }
-
-    void FlushStatic(GeometryWriter w)
-    {
-        if (staticTarget is null || w.IndexCount == 0) return;
-        var g = GpuMesh.FromWriter(w);
-        g.DrawLast = staticLarge;
-        staticTarget.Add(g);
-        StaticMeshCount++;
+        var g = FacadeWindows.Glass;
+        var w = FacadeWindows.Lit;
+        Raylib.SetShaderValue(s, l[6], new Vector3(g.R, g.G, g.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l[7], new Vector3(w.R, w.G, w.B), ShaderUniformDataType.Vec3);
     }
 
     void FlushDynamic(GeometryWriter w)
@@ -382,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
-    static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m)
+    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m)
     {
         var world = m.Transform.WorldMatrix;
         var rgba = GeometryWriter.Pack(m.Color, m.Lit);
@@ -490,11 +333,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var l in staticByScene.Values) foreach (var g in l) g.Dispose();
-        foreach (var g in staticNoScene) g.Dispose();
+        statics.Dispose();
         foreach (var g in dynamicPool) g.Dispose();
-        staticByScene.Clear();
-        staticNoScene.Clear();
         dynamicPool.Clear();
         instances.Dispose();
         Raylib.UnloadShader(instancedShader);

@@ -1,16 +1,29 @@
 namespace Zelmora.Desktop.Rendering;
 
-/// <summary>The scene shaders: one sun and hemisphere ambient per vertex, fog to the far clip per pixel.</summary>
-/// <remarks>Faces are flat, so lighting a face's corners lights the face; only the fog needs every pixel, which keeps the software renderer's pixel work small.</remarks>
+/// <summary>The scene shaders: one sun and hemisphere ambient per vertex, fog to the far clip per vertex, windows painted on facades per pixel.</summary>
+/// <remarks>
+/// Faces are flat, so lighting a face's corners lights the face; only the window grid needs every pixel, which keeps the
+/// software renderer's vertex work small: a facade's windows cost no vertices at all.
+/// </remarks>
 internal static class Shaders
 {
     const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        vec3 Light(vec3 normal, vec4 color)
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 windowGlass;
+        // Per vertex, interpolated: faces are small beside the fog's range, and the pixels are the software renderer's cost.
+        float Fog(vec3 p)
         {
-            if (color.a < 0.5) return color.rgb;
+            float f = clamp((length(p - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return f * (2.0 - f);
+        }
+        vec3 Shade(vec3 normal, vec4 color)
+        {
+            if (color.a < 0.5) return vec3(1.0);
             vec3 n = normalize(normal);
             float sun = max(dot(n, -lightDir), 0.0);
             // Sky light from above, warmer light bounced off the ground from below, and a soft fill from the side
@@ -18,7 +31,7 @@ internal static class Shaders
             vec3 hemi = mix(ambient * vec3(0.95, 0.9, 0.8), ambient * 1.3, 0.5 + 0.5 * n.y);
             vec3 away = vec3(lightDir.x, 0.0, lightDir.z);
             float fill = 0.35 * max(dot(n, away / max(length(away), 0.001)), 0.0);
-            return color.rgb * (hemi + ambient * fill + lightColor * sun * 0.85);
+            return hemi + ambient * fill + lightColor * sun * 0.85;
         }
         """;
 
@@ -28,16 +41,26 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
-        out vec3 fragPos;
         out vec3 fragLit;
+        out float fragFog;
+        out vec2 fragCell;
+        flat out vec4 fragGrid;
+        flat out vec3 fragGlass;
         """ + Lighting + """
 
         // Drawn with no model transform: the vertex is already where it stands in the world.
         void main()
         {
-            fragPos = vertexPosition;
-            fragLit = Light(vertexNormal, vertexColor);
+            // Lit and fogged here: most pixels then only copy their colour.
+            vec3 shade = Shade(vertexNormal, vertexColor);
+            fragFog = Fog(vertexPosition);
+            fragLit = mix(vertexColor.rgb * shade, fogColor, fragFog);
+            fragGlass = windowGlass * shade;
+            fragCell = vertexTexCoord;
+            fragGrid = vertexTangent;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,8 +73,11 @@ internal static class Shaders
         in mat4 instanceTransform;
         in vec4 instanceColor;
         uniform mat4 viewProj;
-        out vec3 fragPos;
         out vec3 fragLit;
+        out float fragFog;
+        out vec2 fragCell;
+        flat out vec4 fragGrid;
+        flat out vec3 fragGlass;
         """ + Lighting + """
 
         void main()
@@ -61,25 +87,41 @@ internal static class Shaders
             mat3 a = mat3(instanceTransform);
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
             float det = dot(a[0], cof[0]);
-            fragPos = wp.xyz;
-            fragLit = Light(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor);
+            fragFog = Fog(wp.xyz);
+            fragLit = mix(instanceColor.rgb * Shade(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor), fogColor, fragFog);
+            fragGlass = vec3(0.0);
+            fragCell = vec2(0.0);
+            fragGrid = vec4(0.0);
             gl_Position = viewProj * wp;
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPos;
         in vec3 fragLit;
+        in float fragFog;
+        in vec2 fragCell;
+        flat in vec4 fragGrid;
+        flat in vec3 fragGlass;
         uniform vec3 fogColor;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
+        uniform vec3 windowLight;
         out vec4 finalColor;
         void main()
         {
-            float dist = length(fragPos - viewPos);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragLit, fogColor, f * (2.0 - f)), 1.0);
+            vec3 lit = fragLit;
+            // A facade's grid: floors x..y and columns 0..z hold a window in the middle of each cell; w is the seed plus the lit share.
+            if (fragGrid.z > 0.5)
+            {
+                vec2 cell = floor(fragCell);
+                vec2 at = abs(fragCell - cell - 0.5);
+                if (cell.x >= 0.0 && cell.x < fragGrid.z && cell.y >= fragGrid.x && cell.y < fragGrid.y && at.x < 0.3 && at.y < 0.28)
+                {
+                    float seed = floor(fragGrid.w);
+                    float h = fract(sin(dot(cell, vec2(12.9898, 78.233)) + seed * 0.37) * 43758.5453);
+                    lit = mix(h < fragGrid.w - seed ? windowLight : fragGlass, fogColor, fragFog);
+                }
+            }
+            finalColor = vec4(lit, 1.0);
         }
         """;
 }

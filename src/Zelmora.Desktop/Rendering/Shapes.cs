@@ -184,11 +184,14 @@ internal static class Shapes
         {
             w.Reserve(vc, idx.Count);
             var start = w.VertexCount;
+            var cells = mesh.FacadeCells;
+            var grids = mesh.FacadeGrids;
             for (var i = 0; i < vc; i++)
             {
                 var c = i < col.Count ? Mul(col[i], tint) : tint;
                 var n = i < nor.Count ? nor[i] : Vector3.UnitY;
-                w.Vertex(Vector3.Transform(pos[i], m), N(nm, n), GeometryWriter.Pack(c, lit));
+                if (i < cells.Count && grids[i].Z > 0) w.FacadeVertex(Vector3.Transform(pos[i], m), N(nm, n), GeometryWriter.Pack(c, lit), cells[i], grids[i]);
+                else w.Vertex(Vector3.Transform(pos[i], m), N(nm, n), GeometryWriter.Pack(c, lit));
             }
             for (var i = 0; i + 2 < idx.Count; i += 3)
             {
@@ -242,7 +245,9 @@ internal static class Shapes
                 {
                     var c = v < col.Count ? Mul(col[v], tint) : tint;
                     var n = v < nor.Count ? nor[v] : Vector3.UnitY;
-                    at = w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
+                    at = v < mesh.FacadeCells.Count && mesh.FacadeGrids[v].Z > 0
+                        ? w.FacadeVertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit), mesh.FacadeCells[v], mesh.FacadeGrids[v])
+                        : w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
                     remap.Set(v, at);
                 }
                 corner[k] = at;

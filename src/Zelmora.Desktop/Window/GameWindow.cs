@@ -17,6 +17,7 @@ internal sealed unsafe class GameWindow : IDisposable
     static bool open;
     readonly DesktopOptions options;
     DeviceInput? devices;
+    readonly FrameStatsOverlay stats = new();
     SceneRenderer? scene;
     InterfaceRenderer? ui;
     AudioOutput? audio;
@@ -61,6 +62,9 @@ internal sealed unsafe class GameWindow : IDisposable
     public GameWorld World { get; }
 
     public SceneRenderer Renderer => scene!;
+
+    /// <summary>The frame-statistics overlay F3 shows.</summary>
+    public FrameStatsOverlay Stats => stats;
 
     /// <summary>Frames drawn so far.</summary>
     public long Frames { get; private set; }
@@ -108,6 +112,7 @@ internal sealed unsafe class GameWindow : IDisposable
         SyncScreen();
         if (options.DeviceInput) (devices ??= new DeviceInput()).Sample(World.Input);
         var now = Stopwatch.GetTimestamp();
+        var interval = Frames == 0 ? 1.0 / 60 : (now - lastTicks) / (double)Stopwatch.Frequency;
         var dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)((now - lastTicks) / (double)Stopwatch.Frequency);
         if (Frames == 0 && options.FixedFrameTime <= 0) dt = 1f / 60f;
         lastTicks = now;
@@ -118,10 +123,13 @@ internal sealed unsafe class GameWindow : IDisposable
         ApplyScreenRequests();
         audio?.Update();
 
+        if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        var d0 = Stopwatch.GetTimestamp();
         scene!.Draw(World, w, h);
+        var drawTicks = Stopwatch.GetTimestamp() - d0;
         var u0 = Stopwatch.GetTimestamp();
         ui!.Draw(World);
         var uiTicks = Stopwatch.GetTimestamp() - u0;
@@ -130,6 +138,7 @@ internal sealed unsafe class GameWindow : IDisposable
         worldTicks += Stopwatch.GetTimestamp() - t0;
         u0 = Stopwatch.GetTimestamp();
         ui.DrawBoxes(World);
+        stats.Draw(w);
         Rlgl.DrawRenderBatchActive();
         uiTicks += Stopwatch.GetTimestamp() - u0;
         InterfaceSeconds = uiTicks / (double)Stopwatch.Frequency;
@@ -141,6 +150,7 @@ internal sealed unsafe class GameWindow : IDisposable
         t0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         PresentSeconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        stats.Record(World, interval, WorldSeconds, World.PhysicsSeconds, drawTicks / (double)Stopwatch.Frequency + PresentSeconds, scene.DrawCalls, scene.TrianglesDrawn);
         Frames++;
     }
 

@@ -30,7 +30,12 @@ public static class CityScenes
         foreach (var (name, destination) in LoadingScene.Table)
         {
             var to = destination;
-            scenes.Register(name, s => LoadingScene.Build(s, to));
+            scenes.Register(name, s =>
+            {
+                // The city's meshes are made on a worker while the loading screen shows, not in the frame that needs them.
+                if (to == "City") CityGeometry.Prepare(CitySeed);
+                LoadingScene.Build(s, to);
+            });
         }
         scenes.Register("City", static s => CityBuilder.BuildCity(s, CityGeometry.For(CitySeed)));
         scenes.Register("Home", HomeScene.Build);

@@ -1,10 +1,13 @@
 namespace Zelmora.Kits.Ads;
 
-/// <summary>Delivers a network's reports on worker threads, as a real network's would arrive; counts those still on their way.</summary>
+/// <summary>Delivers a network's reports on worker threads, as a real network's would arrive, one after another in the order they
+/// were posted; counts those still on their way.</summary>
 public sealed class WorkerReports
 {
     readonly object gate = new();
     int pending;
+    // Each report runs after the one posted before it: a network's callbacks never overtake each other.
+    Task tail = Task.CompletedTask;
 
     /// <summary>Reports not yet delivered.</summary>
     public int Pending { get { lock (gate) return pending; } }
@@ -12,24 +15,27 @@ public sealed class WorkerReports
     /// <summary>Runs a report on a worker thread after a delay in milliseconds.</summary>
     public void Post(Action report, int delayMilliseconds = 0)
     {
-        lock (gate) pending++;
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        lock (gate)
         {
-            var (self, work, delay) = ((WorkerReports, Action, int))state!;
-            try
+            pending++;
+            tail = tail.ContinueWith(static (_, state) =>
             {
-                if (delay > 0) Thread.Sleep(delay);
-                work();
-            }
-            finally
-            {
-                lock (self.gate)
+                var (self, work, delay) = ((WorkerReports, Action, int))state!;
+                try
                 {
-                    self.pending--;
-                    Monitor.PulseAll(self.gate);
+                    if (delay > 0) Thread.Sleep(delay);
+                    work();
                 }
-            }
-        }, (this, report, delayMilliseconds));
+                finally
+                {
+                    lock (self.gate)
+                    {
+                        self.pending--;
+                        Monitor.PulseAll(self.gate);
+                    }
+                }
+            }, (this, report, delayMilliseconds), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
 
     /// <summary>Waits until every posted report was delivered; false when the time ran out first.</summary>

@@ -89,7 +89,7 @@ internal sealed class FileLoggerProvider : ILoggerProvider
 
     void Write(LogLevel level, string text)
     {
-        var line = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : "info ")} {text}\n");
+        var line = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : level >= LogLevel.Information ? "info " : "debug")} {text}\n");
         lock (gate)
         {
             if (disposed) return;
@@ -173,7 +173,7 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Debug;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {

@@ -19,7 +19,8 @@ public sealed class GameLog : IDisposable
         file = folder is null ? null : new FileLoggerProvider(Path.Combine(folder, FileName), fileMaxBytes);
         factory = LoggerFactory.Create(b =>
         {
-            b.SetMinimumLevel(LogLevel.Information);
+            // Debug lines (figures written once a minute) go to the file; the terminal's filter below keeps them off it.
+            b.SetMinimumLevel(LogLevel.Debug);
             if (console)
             {
                 // Info lines come every frame from some rules: the file keeps them, the terminal stays readable.
@@ -51,6 +52,13 @@ public sealed class GameLog : IDisposable
     {
         if (Capture) captured.Add(new LogLine(LogLevel.Information, message));
         Send(LogLevel.Information, message);
+    }
+
+    /// <summary>Writes a debug line: figures for whoever tunes the game, not for the player.</summary>
+    public void Debug(string message)
+    {
+        if (Capture) captured.Add(new LogLine(LogLevel.Debug, message));
+        Send(LogLevel.Debug, message);
     }
 
     /// <summary>Writes an error line.</summary>

@@ -5,7 +5,7 @@ using static Zelmora.Game.Places.City.CityMeshes;
 
 namespace Zelmora.Game.Places.City;
 
-/// <summary>Buildings and landmarks as meshes: walls, roofs, windows (lit ones into the glowing batch) and doors.</summary>
+/// <summary>Buildings and landmarks as meshes: walls with their window grids, roofs, doors and marks.</summary>
 public static class BuildingMeshes
 {
     static float Hash01(int seed, int a, int b, int c)
@@ -18,13 +18,11 @@ public static class BuildingMeshes
         }
     }
 
-    /// <summary>A generated building: walls, roof, windows (lit ones into the glowing batch) and a door.</summary>
+    /// <summary>A generated building: walls with their window grid, roof and a door.</summary>
     public static void Building(MeshBatch walls, MeshBatch glow, BuildingSpec b)
     {
         var plan = b.Plan;
         var baseC = Lift(plan.Center, 0);
-        var size = new Vector3(plan.Half.X * 2, b.Height, plan.Half.Y * 2);
-        walls.Box(baseC, size, plan.Yaw, b.Wall, b.Roof);
         var (spacing, rows, perSide) = b.District switch
         {
             District.Downtown => (3.2f, int.MaxValue, int.MaxValue),
@@ -33,7 +31,7 @@ public static class BuildingMeshes
             District.Outskirts => (6f, 1, 3),
             _ => (3.4f, int.MaxValue, int.MaxValue),
         };
-        Windows(walls, glow, plan, b.Height, b.FloorHeight, spacing, rows, perSide, b.LitWindows, b.WindowSeed, skipGround: b.District == District.Downtown);
+        WindowedBox(walls, plan, b.Height, b.Wall, b.Roof, b.FloorHeight, spacing, rows, perSide, b.LitWindows, b.WindowSeed, skipGround: b.District == District.Downtown);
         var (r, f) = MeshBatch.Axes(plan.Yaw);
         if (b.District == District.Homes)
         {
@@ -80,43 +78,38 @@ public static class BuildingMeshes
         m.Triangle(a1, ridgeB, b1, Color.Lerp(color, Color.White, 0.3f));
     }
 
-    static void Windows(MeshBatch walls, MeshBatch glow, Footprint plan, float height, float floor, float spacing, int maxRows, int maxPerSide,
+    /// <summary>
+    /// An upright box whose four walls carry a grid of windows painted by the renderer, lit ones glowing: a window costs no
+    /// vertices, so a facade of a hundred windows is one quad.
+    /// </summary>
+    static void WindowedBox(MeshBatch walls, Footprint plan, float height, Color wall, Color roof, float floor, float spacing, int maxRows, int maxPerSide,
         float lit, int seed, bool skipGround)
     {
         var (r, f) = MeshBatch.Axes(plan.Yaw);
         var c = Lift(plan.Center, 0);
+        var up = new Vector3(0, height, 0);
+        var hx = r * plan.Half.X;
+        var hz = f * plan.Half.Y;
+        Span<Vector3> corners = [c - hx - hz, c + hx - hz, c + hx + hz, c - hx + hz];
         var floors = Math.Min(maxRows, (int)(height / floor));
+        var first = skipGround ? 1 : 0;
+        var wh = floor * FacadeWindows.HeightShare * 0.5f;
+        // A floor's windows need their top below the parapet.
+        var end = first;
+        while (end < floors && end * floor + floor * 0.5f + wh <= height - 0.4f) end++;
         for (var side = 0; side < 4; side++)
         {
             // Walk each facade left to right as seen from outside.
-            Vector3 start, u, n;
-            float len;
-            switch (side)
-            {
-                case 0: n = -f; u = r; len = plan.Half.X * 2; start = c - f * plan.Half.Y - r * plan.Half.X; break;
-                case 1: n = r; u = f; len = plan.Half.Y * 2; start = c + r * plan.Half.X - f * plan.Half.Y; break;
-                case 2: n = f; u = -r; len = plan.Half.X * 2; start = c + f * plan.Half.Y + r * plan.Half.X; break;
-                default: n = -r; u = -f; len = plan.Half.Y * 2; start = c - r * plan.Half.X + f * plan.Half.Y; break;
-            }
+            var a = corners[side];
+            var b = corners[(side + 1) % 4];
+            var len = side % 2 == 0 ? plan.Half.X * 2 : plan.Half.Y * 2;
             var cols = Math.Min(maxPerSide, (int)(len / spacing));
-            if (cols < 1) continue;
-            var margin = (len - cols * spacing) * 0.5f;
-            var ww = spacing * 0.3f;
-            var wh = floor * 0.28f;
-            for (var fl = skipGround ? 1 : 0; fl < floors; fl++)
-            {
-                var y = fl * floor + floor * 0.5f;
-                if (y + wh > height - 0.4f) break;
-                for (var col = 0; col < cols; col++)
-                {
-                    var p = start + u * (margin + spacing * (col + 0.5f)) + n * 0.06f + new Vector3(0, y, 0);
-                    var on = Hash01(seed, side, fl, col) < lit;
-                    var target = on ? glow : walls;
-                    target.Quad(p - u * ww - new Vector3(0, wh, 0), p - u * ww + new Vector3(0, wh, 0), p + u * ww + new Vector3(0, wh, 0), p + u * ww - new Vector3(0, wh, 0),
-                        on ? WindowLight : Glass);
-                }
-            }
+            var margin = (len - Math.Max(cols, 0) * spacing) * 0.5f;
+            var sideSeed = (int)(Hash01(seed, side, 7, 11) * 4095f);
+            var grid = cols >= 1 && end > first ? new Vector4(first, end, cols, sideSeed + Math.Clamp(lit, 0f, 0.999f)) : Vector4.Zero;
+            walls.FacadeQuad(a, a + up, b + up, b, wall, new Vector2(-margin / spacing, 0), new Vector2((len - margin) / spacing, height / floor), grid);
         }
+        walls.Quad(corners[0] + up, corners[3] + up, corners[2] + up, corners[1] + up, roof);
     }
 
     /// <summary>A landmark: its walls and roof, its particular marks, windows and its door.</summary>
@@ -127,12 +120,19 @@ public static class BuildingMeshes
         var (r, f) = MeshBatch.Axes(plan.Yaw);
         var up = Vector3.UnitY;
         var front = baseC + f * (plan.Half.Y + 0.07f);
-        walls.Box(baseC, new Vector3(plan.Half.X * 2, l.Height, plan.Half.Y * 2), plan.Yaw, l.Wall, l.Roof);
         var seed = l.Name.Length * 7919;
+        var (floor, spacing, rows, perSide, lit, skipGround) = l.Name switch
+        {
+            "House" => (3.2f, 3.4f, 2, 4, 0.5f, false),
+            "Hospital" => (3.6f, 3.2f, int.MaxValue, int.MaxValue, 0.6f, true),
+            "Tower" => (4f, 3f, int.MaxValue, int.MaxValue, 0.45f, true),
+            _ => (0f, 0f, 0, 0, 0f, false),
+        };
+        if (floor > 0) WindowedBox(walls, plan, l.Height, l.Wall, l.Roof, floor, spacing, rows, perSide, lit, seed, skipGround);
+        else walls.Box(baseC, new Vector3(plan.Half.X * 2, l.Height, plan.Half.Y * 2), plan.Yaw, l.Wall, l.Roof);
         switch (l.Name)
         {
             case "House":
-                Windows(walls, glow, plan, l.Height, 3.2f, 3.4f, 2, 4, 0.5f, seed, skipGround: false);
                 GableRoof(walls, plan, l.Height, 3f, l.Roof);
                 // A porch roof over the door.
                 walls.Box(front + f * 1.2f + up * 2.7f, new Vector3(4, 0.2f, 2.4f), plan.Yaw, l.Accent);
@@ -161,14 +161,12 @@ public static class BuildingMeshes
                 walls.Box(front + f * 1.5f + up * 3f, new Vector3(8, 0.25f, 3), plan.Yaw, l.Roof);
                 break;
             case "Hospital":
-                Windows(walls, glow, plan, l.Height, 3.6f, 3.2f, int.MaxValue, int.MaxValue, 0.6f, seed, skipGround: true);
                 // A red cross above the entrance and on the roof, and a canopy.
                 Cross(walls, front + up * (l.Height - 4), r, up, 3.2f, l.Accent);
                 Cross(walls, baseC + up * (l.Height + 0.05f), r, f, 6f, l.Accent);
                 walls.Box(front + f * 2f + up * 3.4f, new Vector3(12, 0.3f, 4), plan.Yaw, Color.FromBytes(200, 204, 208));
                 break;
             case "Tower":
-                Windows(walls, glow, plan, l.Height, 4f, 3f, int.MaxValue, int.MaxValue, 0.45f, seed, skipGround: true);
                 walls.Box(baseC + up * l.Height, new Vector3(20, 8, 20), plan.Yaw, l.Roof);
                 walls.Cylinder(baseC + up * (l.Height + 8), 0.6f, 28, 8, Metal);
                 glow.Cylinder(baseC + up * (l.Height + 36), 1.0f, 1.5f, 8, Color.Red);

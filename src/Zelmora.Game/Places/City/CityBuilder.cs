@@ -38,11 +38,12 @@ public static class CityBuilder
     public static void BuildCity(Scene scene, CityGeometry geometry)
     {
         var city = geometry.Layout;
+        geometry.PrepareAreas();
         BuildGround(scene, geometry);
         BuildLandmarks(scene, geometry);
         var spawn = CityLayout.DefaultSpawn;
         var player = PlayerRig.CreatePlayer(scene, spawn.Position, spawn.Yaw ?? 0);
-        var camera = PlayerRig.CreateCamera(scene, player, farClip: 900);
+        var camera = PlayerRig.CreateCamera(scene, player, farClip: 450);
         PlayerRig.PlaceSaveSystem(scene);
         PlayerRig.CreateSun(scene);
         var site = new CitySite(city, player, camera);
@@ -72,17 +73,21 @@ public static class CityBuilder
             var height = b.District == District.Homes ? b.Height + 2.2f : b.Height;
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(b.Plan.Half.X * 2, height, b.Plan.Half.Y * 2); c.Center = new Vector3(0, height * 0.5f, 0); });
         }
-        if (g.TreeVertices.Length > 0)
+        // The trunks' and the furniture's triangles come in over the next frames, a piece a frame.
+        var stager = root.AddComponent<StagedActivation>();
+        Pieces(root, stager, "TreeTrunks", Layers.Scenery, g.TreePieces);
+        Pieces(root, stager, "StreetFurniture", Layers.Props, g.PropPieces);
+    }
+
+    static void Pieces(SceneObject root, StagedActivation stager, string name, int layer, ColliderPiece[] pieces)
+    {
+        foreach (var piece in pieces)
         {
-            var trees = root.CreateChild("TreeTrunks");
-            trees.Layer = Layers.Scenery;
-            trees.AddComponent<MeshCollider>(c => { c.Vertices = g.TreeVertices; c.Indices = g.TreeIndices; });
-        }
-        if (g.PropVertices.Length > 0)
-        {
-            var props = root.CreateChild("StreetFurniture");
-            props.Layer = Layers.Props;
-            props.AddComponent<MeshCollider>(c => { c.Vertices = g.PropVertices; c.Indices = g.PropIndices; });
+            var o = root.CreateChild(name);
+            o.Layer = layer;
+            o.AddComponent<MeshCollider>(c => { c.Vertices = piece.Vertices; c.Indices = piece.Indices; });
+            o.SetActive(false);
+            stager.pending.Add(o);
         }
     }
 

@@ -41,6 +41,28 @@ public sealed class CityGeometry
     /// <summary>The geometry of the city of a seed.</summary>
     public static CityGeometry For(int seed = 1) => cache.GetOrAdd(seed, static s => new Lazy<CityGeometry>(() => new CityGeometry(CityLayout.Generate(s)))).Value;
 
+    Task? preparing;
+
+    /// <summary>
+    /// Starts building the ground's and every area's meshes on a worker thread, so that an area streaming in later finds them made instead of
+    /// generating them in the frame that loads it. Safe to call again; the work runs once.
+    /// </summary>
+    public Task PrepareAreas()
+    {
+        lock (areas)
+            return preparing ??= Task.Run(() =>
+            {
+                _ = terrain.Value;
+                _ = roads.Value;
+                _ = water.Value;
+                _ = landmarks.Value;
+                foreach (var a in areas) _ = a.Value;
+            });
+    }
+
+    /// <summary>Makes the layout of a seed's city and its meshes on a worker thread; the game goes on meanwhile.</summary>
+    public static void Prepare(int seed) => Task.Run(() => For(seed).PrepareAreas());
+
     /// <summary>The layout the meshes were made from.</summary>
     public CityLayout Layout { get; }
 
@@ -66,24 +88,39 @@ public sealed class CityGeometry
         var nature = new MeshBatch();
         foreach (var b in layout.Buildings)
             if (b.Area == area) BuildingMeshes.Building(walls, glow, b);
-        var treeVerts = new List<Vector3>();
-        var treeIdx = new List<int>();
+        var trees = new List<ColliderPiece>();
+        var verts = new List<Vector3>();
+        var idx = new List<int>();
         foreach (var t in layout.Trees)
         {
             if (t.Area != area) continue;
             CityMeshes.Tree(nature, t);
-            AddTrunk(treeVerts, treeIdx, t.Position - new Vector3(0, 0.3f, 0), 0.4f, 3.5f);
+            AddTrunk(verts, idx, t.Position - new Vector3(0, 0.3f, 0), 0.4f, 3.5f);
+            if (idx.Count >= PieceTriangles * 3) Cut(trees, verts, idx);
         }
-        var propVerts = new List<Vector3>();
-        var propIdx = new List<int>();
+        Cut(trees, verts, idx);
+        var props = new List<ColliderPiece>();
         foreach (var p in layout.Props)
         {
             if (p.Area != area) continue;
             CityMeshes.Prop(nature, glow, p);
             var (at, size) = CityMeshes.PropBox(p);
-            AddBox(propVerts, propIdx, at, size);
+            AddBox(verts, idx, at, size);
+            if (idx.Count >= PieceTriangles * 3) Cut(props, verts, idx);
         }
-        return new AreaGeometry(walls, glow, nature, treeVerts.ToArray(), treeIdx.ToArray(), propVerts.ToArray(), propIdx.ToArray());
+        Cut(props, verts, idx);
+        return new AreaGeometry(walls, glow, nature, trees.ToArray(), props.ToArray());
+    }
+
+    /// <summary>Triangles of one collider piece, about what the physics registers in a millisecond or two.</summary>
+    public const int PieceTriangles = 600;
+
+    static void Cut(List<ColliderPiece> into, List<Vector3> verts, List<int> idx)
+    {
+        if (idx.Count == 0) return;
+        into.Add(new ColliderPiece(verts.ToArray(), idx.ToArray()));
+        verts.Clear();
+        idx.Clear();
     }
 
     /// <summary>

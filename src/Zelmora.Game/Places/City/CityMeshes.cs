@@ -20,8 +20,7 @@ public static class CityMeshes
     internal static readonly Color PathColor = Color.FromBytes(196, 182, 150);
     internal static readonly Color MarkWhite = Color.FromBytes(235, 235, 230);
     internal static readonly Color MarkYellow = Color.FromBytes(240, 200, 40);
-    internal static readonly Color Glass = Color.FromBytes(38, 52, 70);
-    internal static readonly Color WindowLight = Color.FromBytes(255, 214, 130);
+    internal static Color Glass => FacadeWindows.Glass;
     internal static readonly Color Trunk = Color.FromBytes(95, 68, 45);
     internal static readonly Color Leaves = Color.FromBytes(58, 112, 48);
     internal static readonly Color Needles = Color.FromBytes(34, 82, 46);

@@ -52,6 +52,20 @@ public sealed class MeshBatch
         m.AddTriangle(i, i + 2, i + 3);
     }
 
+    /// <summary>A wall quad whose windows the renderer paints from a grid: each corner's place on it (columns, floors) and the grid.</summary>
+    public void FacadeQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector2 cellA, Vector2 cellC, Vector4 grid)
+    {
+        var m = Reserve(4);
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        var i = m.AddFacadeVertex(a, n, color, cellA, grid);
+        m.AddFacadeVertex(b, n, color, new Vector2(cellA.X, cellC.Y), grid);
+        m.AddFacadeVertex(c, n, color, cellC, grid);
+        m.AddFacadeVertex(d, n, color, new Vector2(cellC.X, cellA.Y), grid);
+        m.AddTriangle(i, i + 1, i + 2);
+        m.AddTriangle(i, i + 2, i + 3);
+    }
+
     /// <summary>A triangle, counter-clockwise seen from the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {

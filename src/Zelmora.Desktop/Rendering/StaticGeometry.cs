@@ -1,0 +1,311 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Zelmora.Platform.Rendering;
+using Zelmora.Platform.Scenes;
+
+namespace Zelmora.Desktop.Rendering;
+
+/// <summary>
+/// The static geometry of every loaded scene, merged into GPU meshes per 128 m cell and drawn near to far.
+/// Rebuilds are held to a few milliseconds a frame, and the meshes of a scene that unloads are kept a while,
+/// so an area streaming in again costs no merging or upload.
+/// </summary>
+internal sealed class StaticGeometry : IDisposable
+{
+    const float CellSize = 128f;
+    const int CachedScenes = 6;
+    const double BudgetSeconds = 0.004;
+    static readonly CellKey LargeCell = new(int.MinValue, int.MinValue, true);
+
+    readonly record struct CellKey(int X, int Z, bool Flat);
+
+    /// <summary>What one cell of a scene's static geometry holds: whole renderers and pieces of wide merged meshes.</summary>
+    sealed class StaticCell
+    {
+        public readonly List<MeshRenderer> Whole = new();
+        public readonly List<(MeshRenderer Renderer, List<int> Triangles)> Pieces = new();
+
+        public bool IsEmpty => Whole.Count == 0 && Pieces.Count == 0;
+
+        public List<int> PiecesOf(MeshRenderer r, Stack<List<int>> pool)
+        {
+            for (var i = Pieces.Count - 1; i >= 0; i--)
+                if (Pieces[i].Renderer == r) return Pieces[i].Triangles;
+            var list = pool.Count > 0 ? pool.Pop() : new List<int>();
+            Pieces.Add((r, list));
+            return list;
+        }
+
+        public void Clear(Stack<List<int>> pool)
+        {
+            Whole.Clear();
+            foreach (var (_, tris) in Pieces) { tris.Clear(); pool.Push(tris); }
+            Pieces.Clear();
+        }
+    }
+
+    /// <summary>A scene's uploaded meshes with the fingerprint of the renderers they were made from.</summary>
+    sealed class Built
+    {
+        public readonly List<GpuMesh> Meshes = new();
+        public int Fingerprint;
+    }
+
+    readonly Material material;
+    readonly Dictionary<Scene, Built> byScene = new();
+    readonly Built noScene = new();
+    readonly List<(string Name, Built Geometry)> unloaded = new();
+    readonly GeometryWriter writer;
+    readonly Dictionary<CellKey, StaticCell> cells = new();
+    readonly Stack<List<int>> trianglePool = new();
+    readonly VertexRemap remap = new();
+    readonly List<Scene?> pending = new();
+    readonly List<Scene?> taken = new();
+    List<GpuMesh>? target;
+    GpuMesh[] visible = new GpuMesh[64];
+    float[] visibleDistance = new float[64];
+    int visibleCount;
+    bool large;
+
+    public StaticGeometry(Material material)
+    {
+        this.material = material;
+        writer = new GeometryWriter(Flush);
+    }
+
+    /// <summary>Static meshes on the GPU for loaded scenes.</summary>
+    public int MeshCount { get; private set; }
+
+    /// <summary>Scenes whose rebuild waits for the next frame.</summary>
+    public int PendingCount => pending.Count;
+
+    /// <summary>Scenes whose meshes came back from the kept ones instead of being made again, since the start.</summary>
+    public int Reused { get; private set; }
+
+    public long VerticesDrawn { get; private set; }
+    public long TrianglesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
+    public long SubmitTicks { get; private set; }
+
+    /// <summary>Takes the scenes whose static set changed and rebuilds them, as many as the frame's budget allows (at least one).</summary>
+    public void Rebuild(DrawList drawn)
+    {
+        if (drawn.HasStaticChanges)
+        {
+            taken.Clear();
+            drawn.TakeStaticChanges(taken);
+            for (var i = 0; i < taken.Count; i++)
+                if (!pending.Contains(taken[i])) pending.Add(taken[i]);
+            taken.Clear();
+        }
+        if (pending.Count == 0) return;
+        var t0 = Stopwatch.GetTimestamp();
+        var done = 0;
+        while (done < pending.Count)
+        {
+            var scene = pending[done++];
+            // Unloading is only bookkeeping; building waits for the next frame once this one's budget is spent.
+            if (scene is { IsLoaded: false }) { Unloaded(scene); continue; }
+            RebuildScene(drawn, scene);
+            if ((Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency > BudgetSeconds) break;
+        }
+        pending.RemoveRange(0, done);
+    }
+
+    void Unloaded(Scene scene)
+    {
+        if (!byScene.Remove(scene, out var built)) return;
+        MeshCount -= built.Meshes.Count;
+        unloaded.Add((scene.Name, built));
+        if (unloaded.Count <= CachedScenes) return;
+        foreach (var g in unloaded[0].Geometry.Meshes) g.Dispose();
+        unloaded.RemoveAt(0);
+    }
+
+    void RebuildScene(DrawList drawn, Scene? scene)
+    {
+        Built built;
+        if (scene is null) built = noScene;
+        else if (!byScene.TryGetValue(scene, out built!)) byScene[scene] = built = new Built();
+        var fingerprint = Fingerprint(drawn, scene);
+        // An area streaming in again brings the very same meshes at the very same places: what it had is drawn again.
+        if (scene is not null && built.Meshes.Count == 0 && TakeKept(scene.Name, fingerprint) is { } kept)
+        {
+            byScene[scene] = kept;
+            MeshCount += kept.Meshes.Count;
+            Reused++;
+            return;
+        }
+        foreach (var g in built.Meshes) { g.Dispose(); MeshCount--; }
+        built.Meshes.Clear();
+        built.Fingerprint = fingerprint;
+        foreach (var c in cells.Values) c.Clear(trianglePool);
+        var all = drawn.Static;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var m = all[i];
+            if (m.IsDestroyed || m.Object.Scene != scene) continue;
+            var b = m.WorldBounds;
+            var wide = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f;
+            // Ground and terrain lie behind nearly everything else: their batches are drawn last.
+            var flat = wide && b.Extents.Y < 0.05f * Math.Max(b.Extents.X, b.Extents.Z);
+            if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat);
+            else Cell(wide ? LargeCell : KeyOf(b.Center, flat)).Whole.Add(m);
+        }
+        target = built.Meshes;
+        foreach (var (key, cell) in cells)
+        {
+            if (cell.IsEmpty) continue;
+            large = key.Flat;
+            writer.Clear();
+            for (var i = 0; i < cell.Whole.Count; i++) SceneRenderer.WriteMesh(writer, writer, cell.Whole[i]);
+            for (var i = 0; i < cell.Pieces.Count; i++)
+            {
+                var (r, tris) = cell.Pieces[i];
+                Shapes.MeshTriangles(writer, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, tris, remap);
+            }
+            if (writer.IndexCount > 0) Flush(writer);
+        }
+        large = false;
+        writer.Clear();
+        target = null;
+        if (scene is not null && built.Meshes.Count == 0) byScene.Remove(scene);
+    }
+
+    Built? TakeKept(string name, int fingerprint)
+    {
+        for (var i = unloaded.Count - 1; i >= 0; i--)
+        {
+            if (unloaded[i].Name != name) continue;
+            var kept = unloaded[i].Geometry;
+            unloaded.RemoveAt(i);
+            if (kept.Fingerprint == fingerprint) return kept;
+            foreach (var g in kept.Meshes) g.Dispose();
+            return null;
+        }
+        return null;
+    }
+
+    // Which meshes, where, in what colour: equal fingerprints mean equal merged geometry.
+    static int Fingerprint(DrawList drawn, Scene? scene)
+    {
+        var h = new HashCode();
+        var all = drawn.Static;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var m = all[i];
+            if (m.IsDestroyed || m.Object.Scene != scene) continue;
+            h.Add(m.Mesh is null ? 0 : RuntimeHelpers.GetHashCode(m.Mesh));
+            h.Add(m.Mesh?.Version ?? 0);
+            h.Add(m.Shape);
+            h.Add(m.Size);
+            h.Add(m.Offset);
+            h.Add(m.Color.R); h.Add(m.Color.G); h.Add(m.Color.B);
+            h.Add(m.Lit);
+            h.Add(m.Transform.WorldMatrix);
+        }
+        return h.ToHashCode();
+    }
+
+    static CellKey KeyOf(Vector3 p, bool flat) => new((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), flat);
+
+    StaticCell Cell(CellKey key)
+    {
+        if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new StaticCell();
+        return cell;
+    }
+
+    // A merged mesh that spans many cells is cut along them by triangle, so that culling can skip what is out of sight.
+    void Split(MeshRenderer r, MeshData mesh, bool flat)
+    {
+        var world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix;
+        var pos = mesh.Positions;
+        var idx = mesh.Indices;
+        var vc = pos.Count;
+        CellKey lastKey = default;
+        List<int>? last = null;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if ((uint)a >= (uint)vc || (uint)b >= (uint)vc || (uint)c >= (uint)vc) continue;
+            var key = KeyOf(Vector3.Transform((pos[a] + pos[b] + pos[c]) / 3f, world), flat);
+            if (last is null || !key.Equals(lastKey))
+            {
+                last = Cell(key).PiecesOf(r, trianglePool);
+                lastKey = key;
+            }
+            last.Add(t / 3);
+        }
+    }
+
+    void Flush(GeometryWriter w)
+    {
+        if (target is null || w.IndexCount == 0) return;
+        var g = GpuMesh.FromWriter(w);
+        g.DrawLast = large;
+        target.Add(g);
+        MeshCount++;
+    }
+
+    /// <summary>Draws what the frustum lets through, near to far.</summary>
+    public void Draw(in Frustum frustum, Vector3 eye, IDrawRecorder? recorder)
+    {
+        SubmitTicks = 0;
+        DrawCalls = 0;
+        TrianglesDrawn = 0;
+        VerticesDrawn = 0;
+        visibleCount = 0;
+        foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, eye);
+        CollectVisible(noScene.Meshes, frustum, eye);
+        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
+        for (var i = 1; i < visibleCount; i++)
+        {
+            var g = visible[i];
+            var d = visibleDistance[i];
+            var j = i - 1;
+            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
+            visible[j + 1] = g;
+            visibleDistance[j + 1] = d;
+        }
+        for (var i = 0; i < visibleCount; i++)
+        {
+            VerticesDrawn += visible[i].Mesh.VertexCount;
+            TrianglesDrawn += visible[i].Mesh.TriangleCount;
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
+            SubmitTicks += Stopwatch.GetTimestamp() - t0;
+            recorder?.Mesh(visible[i].Mesh);
+            DrawCalls++;
+        }
+    }
+
+    void CollectVisible(List<GpuMesh> list, in Frustum frustum, Vector3 eye)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!frustum.Intersects(g.Center, g.Extents)) continue;
+            if (visibleCount == visible.Length)
+            {
+                Array.Resize(ref visible, visible.Length * 2);
+                Array.Resize(ref visibleDistance, visible.Length);
+            }
+            // Distance to the box, not its centre: the ground under the eye comes first.
+            var outside = Vector3.Max(Vector3.Abs(eye - g.Center) - g.Extents, Vector3.Zero);
+            visible[visibleCount] = g;
+            visibleDistance[visibleCount++] = g.DrawLast ? float.MaxValue : outside.LengthSquared();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in byScene.Values) foreach (var g in b.Meshes) g.Dispose();
+        foreach (var g in noScene.Meshes) g.Dispose();
+        foreach (var (_, b) in unloaded) foreach (var g in b.Meshes) g.Dispose();
+        byScene.Clear();
+        noScene.Meshes.Clear();
+        unloaded.Clear();
+    }
+}
