@@ -103,6 +103,7 @@ public static class PlayerRig
         handbrake.Object.SetActive(false);
         driver.FootControls = jump.Object;
         driver.DriveControls = handbrake.Object;
+        TouchActionControls.Build(scene, touch);
 
         var control = scene.Create("GameControl");
         control.AddComponent<GameControl>(g => g.TouchControls = touch);
