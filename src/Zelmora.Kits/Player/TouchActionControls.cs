@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Kits.Character;
 using Zelmora.Kits.Helicopter;
 using Zelmora.Kits.Horse;
 using Zelmora.Kits.Shooting;
@@ -13,6 +14,7 @@ namespace Zelmora.Kits.Player;
 /// <summary>
 /// The touch mode's hold buttons for what the player does beyond moving: climb and descend in a helicopter, gallop on a
 /// horse, fire a gun. Each shows only while its vehicle or gun is live, and writes the axis the keys and the gamepad feed.
+/// It is also the jump button's target, so that the button jumps the ridden horse while there is one.
 /// </summary>
 public sealed class TouchActionControls : Behaviour
 {
@@ -24,6 +26,16 @@ public sealed class TouchActionControls : Behaviour
 
     /// <summary>The gun's fire button ("Fire" axis).</summary>
     public SceneObject? Fire;
+
+    /// <summary>Who the jump button jumps when no horse is ridden.</summary>
+    public WalkingCharacter? Walker;
+
+    /// <summary>The jump button's operation: the ridden horse jumps, else the character on foot.</summary>
+    public void Jump()
+    {
+        if (HorseController.RiddenByPlayer is { } horse) horse.Jump();
+        else Walker?.Jump();
+    }
 
     /// <summary>Adds the buttons under the touch controls (the object shown only in touch mode); returns their behaviour.</summary>
     public static TouchActionControls Build(Scene scene, SceneObject touchControls)

@@ -182,4 +182,22 @@ public class TouchActionControlsTests
         Assert.False(r.Shown("FireButton"));
         Assert.Equal(0f, r.World.Input.GetAxis("Fire"));
     }
+
+    [Fact]
+    public void The_jump_operation_jumps_the_ridden_horse_and_on_foot_the_character()
+    {
+        using var r = new Rig(GameControl.Touch);
+        var walker = r.Player.GetComponent<Zelmora.Kits.Character.WalkingCharacter>()!;
+        r.Controls.Walker = walker;
+        r.G.H.RunFor(0.5f);
+        r.Controls.Jump();
+        r.G.H.RunFor(0.15f);
+        Assert.True(r.Player.Transform.Position.Y > 0.1f, "on foot the character jumps");
+        r.G.H.RunFor(1.5f);
+        var horse = Horse(r);
+        r.G.H.RunFor(0.5f);
+        r.Controls.Jump();
+        r.G.H.RunFor(0.1f);
+        Assert.True(horse.IsJumping);
+    }
 }
