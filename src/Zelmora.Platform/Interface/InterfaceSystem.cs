@@ -4,7 +4,10 @@ using Zelmora.Platform.Objects;
 
 namespace Zelmora.Platform.Interface;
 
-/// <summary>Lays out the live interface elements by their anchors and routes the pointer and key hints to buttons and on-screen sticks.</summary>
+/// <summary>
+/// Lays out the live interface elements by their anchors and routes the pointer and key hints to buttons, on-screen sticks
+/// and pedals; pedals show only in the touch mode.
+/// </summary>
 public sealed class InterfaceSystem
 {
     /// <summary>The reference screen size that offsets are given in.</summary>
@@ -54,6 +57,8 @@ public sealed class InterfaceSystem
 
     void Place(RectLayout r, in Rect parent, float scale)
     {
+        // Pedals and on-screen buttons are the touch mode's: in any other mode they are neither drawn nor touched.
+        if (screen.World.Input.ControlMode != ControlMode.Touch && r.Object.GetComponent<OnScreenPedal>() is { Enabled: true }) { r.DrawOrder = -1; return; }
         r.ScreenRect = r.Resolve(parent, scale);
         r.DrawOrder = ordered.Count;
         ordered.Add(r);
