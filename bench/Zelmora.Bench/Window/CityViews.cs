@@ -35,16 +35,26 @@ public static class CityViews
                 if (t.Area == 6) { sum += new Vector2(t.Position.X, t.Position.Z); n++; }
             var forest = sum / Math.Max(n, 1);
             var away = Vector2.Normalize(new Vector2(500, 500) - forest);
-            foreach (var d in new[] { 60f, 140f, 220f, 300f })
+            foreach (var d in new[] { 60f, 220f, 340f, 500f })
             {
                 var at = forest + away * d;
                 var yaw = MathF.Atan2(-away.X, -away.Y) * 180f / MathF.PI;
-                player.Transform.SetPositionAndRotation(new Vector3(at.X, 1f, at.Y), Euler.Yaw(yaw));
+                // The ground rises towards the forest: stand on it, not under it.
+                var y = world.Physics.Raycast(new Vector3(at.X, 300, at.Y), -Vector3.UnitY, 400, LayerMask.FromLayers(Layers.Ground), out var hit) ? hit.Point.Y + 0.2f : 1f;
+                player.Transform.SetPositionAndRotation(new Vector3(at.X, y, at.Y), Euler.Yaw(yaw));
                 if (player.GetComponent<RigidBody>() is { } body) body.Velocity = Vector3.Zero;
                 camera.Yaw = yaw;
                 camera.Snap();
                 for (var i = 0; i < 240; i++) window.Frame();
                 window.Frame(Path.Combine(folder, $"forest-{d:0}m.png"));
+                // The same spot from 40 m up, over the roofs: a moment in the air, taken before the fall starts to show.
+                player.Transform.Position = new Vector3(at.X, y + 40, at.Y);
+                if (player.GetComponent<RigidBody>() is { } lifted) lifted.Velocity = Vector3.Zero;
+                camera.Yaw = yaw;
+                camera.Snap();
+                window.Frame();
+                window.Frame(Path.Combine(folder, $"forest-{d:0}m-high.png"));
+                Console.WriteLine($"views: from 40 m up, {window.Renderer.StaticVerticesDrawn / 1000.0:F1}k static vertices drawn");
                 Console.WriteLine($"views: forest from {d:0} m at ({at.X:F0}, {at.Y:F0}) facing {yaw:F0}");
             }
             return 0;
