@@ -48,10 +48,11 @@ public sealed class MissionHud
         Part(arrow, "Tip", new Vector3(0, 0, 0.24f), Vector3.Zero, new Vector3(0.12f, 0.065f, 0.12f), new Color(1f, 0.95f, 0.6f));
         arrow.SetActive(false);
 
-        var panel = Ui.Panel(scene, null, "CheckpointPanel", new Vector2(0, 0), new Vector2(200, 70), new Vector2(125, 140));
+        // Below the ad button and above the police hit gauge, which share the left edge.
+        var panel = Ui.Panel(scene, null, "CheckpointPanel", new Vector2(0, 0), new Vector2(200, 70), new Vector2(125, 192));
         Ui.Label(scene, panel, "CheckpointTitle", "Checkpoints", new Vector2(0.5f, 0), new Vector2(190, 26), new Vector2(0, 16), fontSize: 20, color: new Color(1f, 0.92f, 0.7f));
         panel.SetActive(false);
-        var count = Ui.Label(scene, null, "CheckpointText", "0", new Vector2(0, 0), new Vector2(190, 40), new Vector2(125, 152), fontSize: 34);
+        var count = Ui.Label(scene, null, "CheckpointText", "0", new Vector2(0, 0), new Vector2(190, 40), new Vector2(125, 204), fontSize: 34);
         count.Object.SetActive(false);
 
         var clock = Ui.Label(scene, null, "MissionClock", "", new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(0, 48), fontSize: 56);

@@ -6,8 +6,8 @@ namespace Zelmora.Game.Vehicles;
 /// <summary>Where the vehicles stand in the city: open ground found near a wanted point, clear of buildings, roads, water, trees and props.</summary>
 public static class VehicleSpots
 {
-    /// <summary>Where the garage's lot is wanted: off the street south of the house.</summary>
-    public static readonly Vector2 GarageLot = new(505, 395);
+    /// <summary>Where the garage's lot is wanted: open ground in the south-east, away from the busy streets by the house.</summary>
+    public static readonly Vector2 GarageLot = new(700, 250);
 
     /// <summary>Wanted spots of the shops: motorbike near the house, sports car by the park, monster truck by the field, helicopter by the pads.</summary>
     public static readonly Vector2 MotoShop = new(560, 385), SportShop = new(470, 560), MonsterShop = new(260, 420), HeliShop = new(250, 520);

@@ -176,7 +176,6 @@ public static class VehicleStands
             c.lineOfSightMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
             c.cameraDistance = 5f;
             c.targetOffset = new Vector3(0, 2.2f, 0);
-            c.visibleMouseCursor = false;
         });
         var jump = scene.World.Objects.FindByName("JumpButton");
         var change = camera.AddComponent<ChangeCamera>(c => { c.jump = jump; c.horsepanel = horsePanel; });

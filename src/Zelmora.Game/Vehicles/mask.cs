@@ -4,6 +4,7 @@ using Zelmora.Game.World;
 using Zelmora.Kits.Traffic;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
 
 namespace Zelmora.Game.Vehicles;
 
@@ -29,7 +30,11 @@ public class mask : Behaviour
     /// <summary>Message: no room beside the player.</summary>
     public SceneObject? panel;
 
+    /// <summary>Body sizes used to check the placing point is free: the cars', the jet car's and the helicopter's.</summary>
+    public Vector3 carSize = new(1.9f, 1.2f, 4.4f), jetSize = new(2.6f, 1.4f, 4.4f), airSize = new(2.0f, 2.6f, 4.0f);
+
     bool open;
+    readonly List<Collider> scratch = new();
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => panel?.SetActive(false);
@@ -61,9 +66,10 @@ public class mask : Behaviour
         if (NoRoom(p + 0.5f * Vector3.UnitY, f + r, 9)) return;
         var keeper = holder.GetComponent<DestroyObject>()!;
         var missing = keeper.ob is null || keeper.ob.IsDestroyed;
+        var at = Ground(p + Vector3.UnitY + 2 * Transform.Forward + 3 * Vector3.Normalize(f + r));
+        if (Taken(at, q, carSize, missing ? null : keeper.ob)) return;
         spawn_mus?.Play();
         CloseGarage();
-        var at = Ground(p + Vector3.UnitY + 2 * Transform.Forward + 3 * Vector3.Normalize(f + r));
         if (missing)
         {
             var root = keeper.myRoot!;
@@ -80,11 +86,13 @@ public class mask : Behaviour
     {
         var (p, q, f, r) = Player();
         if (NoRoom(p + 0.5f * Vector3.UnitY, f + r, 9)) return;
+        var at = Ground(p + 3 * Vector3.UnitY + Transform.Forward + 3 * Vector3.Normalize(f + r));
+        if (Taken(at, q, jetSize, Hover)) return;
         spawn_mus?.Play();
         CloseGarage();
         var jet = JetCar.inst!;
         jet.jetcarout2 = false;
-        RoomProbe.Put(Hover!, Ground(p + 3 * Vector3.UnitY + Transform.Forward + 3 * Vector3.Normalize(f + r)), q);
+        RoomProbe.Put(Hover!, at, q);
         jet.forCall();
     }
 
@@ -102,9 +110,11 @@ public class mask : Behaviour
         var fg = Transform.Forward;
         if (NoRoom(p + Vector3.UnitY - 3 * rg - 2 * fg, 3 * r + 13 * f, 13)) return;
         if (NoRoom(p + Vector3.UnitY, 2 * f - r, 8)) return;
+        var at = Ground(p + 2 * Vector3.UnitY - 3 * rg + 5 * f);
+        if (Taken(at, q, airSize, Air)) return;
         spawn_mus?.Play();
         CloseGarage();
-        RoomProbe.Put(Air!, Ground(p + 2 * Vector3.UnitY - 3 * rg + 5 * f), q);
+        RoomProbe.Put(Air!, at, q);
     }
 
     void CloseGarage()
@@ -122,6 +132,15 @@ public class mask : Behaviour
     bool NoRoom(Vector3 origin, Vector3 direction, float length)
     {
         if (!RoomProbe.Blocked(Physics, origin, direction, length)) return false;
+        panel!.SetActive(true);
+        Schedule(nameof(Pos_change), 1f);
+        return true;
+    }
+
+    // What the probes miss (a placing point off their line) is refused the same way as no room.
+    bool Taken(Vector3 at, Quaternion q, Vector3 size, SceneObject? self)
+    {
+        if (!RoomProbe.Occupied(Physics, at, q, size, self, scratch)) return false;
         panel!.SetActive(true);
         Schedule(nameof(Pos_change), 1f);
         return true;

@@ -174,4 +174,43 @@ public class GarageTests
         var p = r.Garage.Hover!.Transform.Position;
         Assert.Equal(new Vector2(p.X, p.Z), jet.Pinned);
     }
+
+    [Fact]
+    public void A_placing_point_off_the_probe_line_that_is_taken_is_refused_like_no_room()
+    {
+        // Facing south, the car goes 2 m north of the garage's forward plus 3 m to the player's front right: off the probe's line.
+        var r = Build();
+        using var _ = r.H;
+        r.Player.Transform.Rotation = Euler.Yaw(180);
+        var wall = Wall(r.H, new Vector3(-2.5f, 0.5f, 0.5f));
+        r.H.Step();
+        var live = r.Car1.ob!;
+        var before = live.Transform.Position;
+        r.Garage.OpenGarage();
+        r.Garage.CallCar1();
+        Assert.True(r.NoRoom.ActiveSelf);
+        Assert.True(r.Open.ActiveSelf);
+        Assert.Equal(before, live.Transform.Position);
+        Assert.Equal(0, r.Garage.spawn_mus!.PlayCount);
+
+        r.H.World.Destroy(wall);
+        r.H.Step();
+        r.Garage.CallCar1();
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 2) + 3 * Vector3.Normalize(new Vector3(-1, 0, -1)), live.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_summon_onto_rising_ground_stands_the_car_on_it_instead_of_inside_it()
+    {
+        var r = Build();
+        using var _ = r.H;
+        // A bank 1.6 m high where the car goes: the placing height (1 m above the player's feet) would be inside it.
+        var bank = r.H.World.Create("Bank", new Vector3(2.1f, 0.8f, 4.1f));
+        bank.Layer = Layers.Ground;
+        bank.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.8f, 1.6f, 1.8f));
+        r.H.Step();
+        r.Garage.CallCar1();
+        var at = r.Car1.ob!.Transform.Position;
+        Assert.True(at.Y >= 1.6f, $"car at {at}");
+    }
 }

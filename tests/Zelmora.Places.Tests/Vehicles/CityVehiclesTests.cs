@@ -115,4 +115,57 @@ public class CityVehiclesTests
         Assert.True(Vector3.Distance(at, player.Transform.Position) < 8, $"car at {at}: the summon was blocked");
         Assert.True(at.Y >= city.HeightAt(at.X, at.Z) - 0.05f, $"car at {at}, ground {city.HeightAt(at.X, at.Z)}");
     }
+
+    [Fact]
+    public void The_horse_is_mounted_from_its_zone_with_the_orbit_camera_and_the_boat_boarded_from_the_pier()
+    {
+        using var h = TestCity.Open(frames: 3);
+        h.RunFor(0.5f);
+        var player = h.Player();
+        var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!;
+        var horse = h.Named("Horse");
+        player.Transform.Position = horse.Transform.Position + new Vector3(0, 0.1f, -1.6f);
+        h.RunFor(0.5f);
+        var sit = h.Named("HorseGetIn");
+        Assert.True(sit.ActiveInHierarchy);
+        sit.GetComponent<Button>()!.Press();
+        h.Step();
+        Assert.True(camera.GetComponent<PlayerCamera1>()!.Enabled);
+        Assert.False(camera.GetComponent<Zelmora.Kits.Cameras.PlayerCamera>()!.Enabled);
+        Assert.True(h.Named("HorsePanel").ActiveSelf);
+        Assert.Same(horse, Zelmora.Kits.Vehicles.PlayerVehicle.Current);
+        h.Named("HorseGetOff").GetComponent<Button>()!.Press();
+        h.Step();
+        Assert.False(camera.GetComponent<PlayerCamera1>()!.Enabled);
+        Assert.True(camera.GetComponent<Zelmora.Kits.Cameras.PlayerCamera>()!.Enabled);
+        Assert.Null(Zelmora.Kits.Vehicles.PlayerVehicle.Current);
+
+        // On the pier's end the board button shows; boarding hands the boat the controls.
+        player.Transform.Position = h.Named("BoatZone").Transform.Position + new Vector3(0, 0.2f, 0);
+        h.RunFor(0.5f);
+        var getIn = h.Named("BoatGetIn");
+        Assert.True(getIn.ActiveInHierarchy);
+        getIn.GetComponent<Button>()!.Press();
+        h.Step();
+        Assert.True(h.Named("Boat").GetComponent<Zelmora.Kits.Boat.BoatController>()!.HasControl);
+    }
+
+    [Fact]
+    public void A_bought_motorbike_waits_beside_where_its_shop_stood_and_comes_back_at_the_next_start()
+    {
+        using var h = TestCity.Open(frames: 3);
+        h.RunFor(0.3f);
+        var bike = h.World.Objects.FindByName("OwnedMotorbike")!;
+        Assert.False(bike.ActiveSelf);
+        MoneySave.ms!.pox = 15000;
+        h.Named("Shop_Motorbike").GetComponent<buyMoto>()!.Buy();
+        h.Step(2);
+        Assert.True(bike.ActiveSelf);
+        Assert.Equal(0, MoneySave.ms.pox);
+
+        h.Load("City");
+        h.Step(3);
+        Assert.Null(h.World.Objects.FindByName("Shop_Motorbike") is { IsDestroyed: false } s ? s : null);
+        Assert.True(h.Named("OwnedMotorbike").ActiveSelf);
+    }
 }
