@@ -117,7 +117,7 @@ internal sealed class DeviceInput : IDisposable
         var look = MouseSensitivity * input.LookSensitivity;
         var mx = delta.X * look;
         var my = (input.InvertLook ? delta.Y : -delta.Y) * look;
-        float cx = 0, cy = 0, lift = 0, fire = 0;
+        float cx = 0, cy = 0, lift = 0, fire = 0, pedals = 0, gallop = 0;
         if (Raylib.IsGamepadAvailable(0))
         {
             // The shoulder buttons work a helicopter's collective.
@@ -127,7 +127,9 @@ internal sealed class DeviceInput : IDisposable
             h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers as throttle and brake; only their pressed half counts, as pads differ in what they report at rest.
-            v += Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))) - Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+            pedals = Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))) - Dead(MathF.Max(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+            // A click of the left stick gallops, as Left Shift does.
+            gallop = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb) ? 1f : 0f;
             cx = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             cy = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             mx += cx;
@@ -140,7 +142,12 @@ internal sealed class DeviceInput : IDisposable
             }
         }
         input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        var walk = Math.Clamp(v, -1f, 1f);
+        var drive = Math.Clamp(v + pedals, -1f, 1f);
+        input.SetAxis("Vertical", drive);
+        // What the triggers added: a walker leaves it out, so on foot the right trigger only fires.
+        input.SetAxis(InputState.TriggerShareAxis, drive - walk);
+        input.SetAxis("Gallop", gallop);
         input.SetAxis("Mouse X", mx);
         input.SetAxis("Mouse Y", my);
         input.SetAxis("Fire", fire);

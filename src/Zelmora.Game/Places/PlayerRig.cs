@@ -86,7 +86,7 @@ public static class PlayerRig
         hud.Layer = Layers.Interface;
         hud.AddComponent<RectLayout>(r => r.Stretch());
 
-        var context = Ui.Button(scene, hud, "ContextButton", driver.EnterText, new Vector2(0.5f, 0.6f), new Vector2(170, 52), key: ContextKey, color: new Color(0.95f, 0.62f, 0.12f, 0.95f))
+        var context = Ui.Button(scene, hud, "ContextButton", driver.EnterText, new Vector2(0.5f, 0.6f), new Vector2(220, 52), key: ContextKey, color: new Color(0.95f, 0.62f, 0.12f, 0.95f))
             .Bind(driver, nameof(PlayerDriver.Use));
         driver.ContextLabel = context.Object.GetComponent<Label>();
         driver.ContextButton = context.Object;
@@ -97,7 +97,9 @@ public static class PlayerRig
             .AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
         Ui.Element(scene, touch, "CameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200))
             .AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; s.Radius = 80; });
-        var jump = Ui.Button(scene, touch, "JumpButton", "Jump", new Vector2(0.72f, 0.86f), new Vector2(110, 56), fontSize: 22).Bind(walker, nameof(WalkingCharacter.Jump));
+        var actions = TouchActionControls.Build(scene, touch);
+        actions.Walker = walker;
+        var jump = Ui.Button(scene, touch, "JumpButton", "Jump", new Vector2(0.72f, 0.86f), new Vector2(110, 56), fontSize: 22).Bind(actions, nameof(TouchActionControls.Jump));
         // Held, not clicked: the car reads it each frame.
         var handbrake = Ui.Button(scene, touch, "HandbrakeButton", "Handbrake", new Vector2(0.72f, 0.86f), new Vector2(130, 56), fontSize: 20, color: new Color(0.75f, 0.2f, 0.18f, 0.95f));
         handbrake.Object.SetActive(false);

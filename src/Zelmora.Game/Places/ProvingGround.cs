@@ -1,3 +1,4 @@
+using Zelmora.Kits.Traffic;
 using System.Numerics;
 using Zelmora.Kits.Boat;
 using Zelmora.Kits.Cameras;
@@ -52,12 +53,8 @@ public static class ProvingGround
         var player = PlayerRig.CreatePlayer(scene, Start, 0);
         var camera = PlayerRig.CreateCamera(scene, player, 600f);
         PlayerRig.CreateSun(scene);
-        // The collective on touch: a stick that only moves up and down, by the move stick.
-        if (scene.World.Objects.FindByName("TouchControls") is { } touch)
-        {
-            var lift = Ui.Element(scene, touch, "LiftStick", new Vector2(0.05f, 0.45f), new Vector2(90, 200));
-            lift.AddComponent<OnScreenStick>(s => { s.YAxis = "Lift"; s.XAxis = "Lift X"; s.Radius = 70; });
-        }
+        // No pause menu here to apply the player's settings: the saved control mode is taken directly.
+        if (scene.World.Objects.FindComponent<GameControl>() is { } control) control.ControlMode = Menus.GameSettings.Load(scene.World).ControlMode;
 
         var drive = player.AddComponent<TestDrive>(t => t.cameraObject = camera);
         drive.hint = Ui.Label(scene, null, "TestDriveHint", "", new Vector2(0.5f, 0.82f), new Vector2(420, 44));

@@ -103,6 +103,7 @@ public sealed class WalkingCharacter : Behaviour
     {
         body = GetComponent<RigidBody>();
         animator = Object.GetComponentInChildren<Animator>(true);
+        if (GetComponent<Shadows.BlobShadow>() is null) Object.AddComponent<Shadows.BlobShadow>();
         yaw = Euler.YawOf(Transform.Rotation);
     }
 
@@ -131,7 +132,8 @@ public sealed class WalkingCharacter : Behaviour
             else Strike();
         }
         var h = Input.GetAxis("Horizontal");
-        var v = Input.GetAxis("Vertical");
+        // The triggers are throttle and brake for vehicles and a gun's trigger on foot: walking is the stick's and the keys'.
+        var v = Input.GetAxis("Vertical") - Input.GetAxis(InputState.TriggerShareAxis);
         var cam = Camera ?? FindWithTag(Tags.MainCamera);
         Vector3 fwd, right;
         if (cam is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Vehicles;
+using Zelmora.Platform;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Timing;
@@ -88,14 +89,21 @@ public sealed class HelicopterController : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
+        flown = this;
         pitch = 0;
         bank = 0;
         if (engine is not null) engine.Running = true;
     }
 
+    [WorldStatic] static HelicopterController? flown;
+
+    /// <summary>The helicopter being flown now (its controller enabled), or null.</summary>
+    public static HelicopterController? Flown => flown is { IsActiveAndEnabled: true } f ? f : null;
+
     /// <inheritdoc />
     protected override void OnDisabled()
     {
+        if (flown == this) flown = null;
         EngineSpeed = 0;
         if (engine is not null) engine.Running = false;
     }

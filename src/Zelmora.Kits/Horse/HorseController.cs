@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Kits.Vehicles;
+using Zelmora.Platform;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -43,6 +44,9 @@ public sealed class HorseController : Behaviour
     public bool JumpsByItself = true;
     /// <summary>Held to gallop.</summary>
     public string GallopKey = "left shift";
+
+    /// <summary>The axis that gallops as the key does (the touch mode's gallop button, a gamepad's stick click); above one half.</summary>
+    public string GallopAxis = "Gallop";
     /// <summary>Pressed to jump (a button may call <see cref="Jump"/>).</summary>
     public string JumpKey = "space";
     /// <summary>Set by a held on-screen button to gallop.</summary>
@@ -52,6 +56,11 @@ public sealed class HorseController : Behaviour
 
     /// <summary>The rider's seat while mounted, or null.</summary>
     public Seat? Rider { get; private set; }
+
+    [WorldStatic] static HorseController? ridden;
+
+    /// <summary>The horse the player rides now, or null.</summary>
+    public static HorseController? RiddenByPlayer => ridden is { IsDestroyed: false, Rider: not null } h ? h : null;
     /// <summary>The gait now.</summary>
     public HorseGait Gait { get; private set; }
     /// <summary>Ground speed now, metres per second.</summary>
@@ -84,6 +93,7 @@ public sealed class HorseController : Behaviour
         if (Rider is not null) return Rider == rider;
         rider.Board(Object, VehicleKinds.Horse.SeatPoint, astride: true);
         Rider = rider;
+        if (rider.IsPlayer) ridden = this;
         yaw = Euler.YawOf(Transform.Rotation);
         return true;
     }
@@ -96,6 +106,7 @@ public sealed class HorseController : Behaviour
         if (!rider.TryFindExit(VehicleKinds.Horse.DoorPoint, out var exit)) return false;
         rider.Leave(exit, Euler.YawOf(Transform.Rotation));
         Rider = null;
+        if (ridden == this) ridden = null;
         return true;
     }
 
@@ -146,7 +157,7 @@ public sealed class HorseController : Behaviour
         var ridden = Rider is not null;
         var v = ridden ? Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f) : 0f;
         var h = ridden ? Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f) : 0f;
-        var gallop = ridden && (Gallop || Input.GetKey(GallopKey)) && v > 0.3f;
+        var gallop = ridden && (Gallop || Input.GetKey(GallopKey) || Input.GetAxis(GallopAxis) > 0.5f) && v > 0.3f;
         var wanted = v <= 0.05f ? (v < -0.05f ? -WalkSpeed * 0.6f * -v : 0f) : gallop ? GallopSpeed : v < 0.6f ? WalkSpeed : TrotSpeed;
         var velocity = b.Velocity;
         var fwd = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(yaw));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelmora.Platform;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
@@ -83,6 +84,20 @@ public sealed class Weapon : Behaviour
 
     /// <summary>The point the gun aims at this frame.</summary>
     public Vector3 AimPoint { get; private set; }
+
+    [WorldStatic] static Weapon? held;
+
+    /// <summary>The gun in the player's hands now (active and enabled), or null.</summary>
+    public static Weapon? Held => held is { IsActiveAndEnabled: true } w ? w : null;
+
+    /// <inheritdoc />
+    protected override void OnEnabled() => held = this;
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        if (held == this) held = null;
+    }
 
     /// <inheritdoc />
     protected override void OnCreated()

@@ -8,6 +8,9 @@ public sealed class InputState
     /// <summary>The action button a gamepad's strike button presses (keyboard players strike with a left click).</summary>
     public const string StrikeButton = "strike";
 
+    /// <summary>The axis holding the part of "Vertical" that a gamepad's triggers added (throttle and brake), so on foot it can be left out.</summary>
+    public const string TriggerShareAxis = "Vertical Triggers";
+
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> pressedList = new();

@@ -3,12 +3,13 @@ using Zelmora.Platform.Objects;
 namespace Zelmora.Platform.Input;
 
 /// <summary>
-/// An on-screen pedal (gas or brake): while the pointer holds it down it writes its amount to an input axis, as a
-/// pushed stick would. It responds only while its image takes touches.
+/// An on-screen pedal or hold button of the touch mode (gas, brake, climb, gallop, fire): while the pointer holds it down
+/// it writes its amount to an input axis, as a pushed stick or a held key would. It shows only in the touch mode and
+/// responds only while its image takes touches.
 /// </summary>
 public sealed class OnScreenPedal : Component
 {
-    /// <summary>The axis it writes ("Vertical" for driving).</summary>
+    /// <summary>The axis it writes ("Vertical" for driving, "Lift", "Gallop", "Fire").</summary>
     public string Axis { get; set; } = "Vertical";
 
     /// <summary>What it writes while held: 1 for gas, -1 for brake.</summary>

@@ -4,7 +4,10 @@ using Zelmora.Platform.Objects;
 
 namespace Zelmora.Platform.Interface;
 
-/// <summary>Lays out the live interface elements by their anchors and routes the pointer and key hints to buttons and on-screen sticks.</summary>
+/// <summary>
+/// Lays out the live interface elements by their anchors and routes the pointer and key hints to buttons, on-screen sticks
+/// and pedals; pedals show only in the touch mode.
+/// </summary>
 public sealed class InterfaceSystem
 {
     /// <summary>The reference screen size that offsets are given in.</summary>
@@ -54,6 +57,8 @@ public sealed class InterfaceSystem
 
     void Place(RectLayout r, in Rect parent, float scale)
     {
+        // Pedals and on-screen buttons are the touch mode's: in any other mode they are neither drawn nor touched.
+        if (screen.World.Input.ControlMode != ControlMode.Touch && r.Object.GetComponent<OnScreenPedal>() is { Enabled: true }) { r.DrawOrder = -1; return; }
         r.ScreenRect = r.Resolve(parent, scale);
         r.DrawOrder = ordered.Count;
         ordered.Add(r);
@@ -107,16 +112,21 @@ public sealed class InterfaceSystem
         return p is not null && p.Enabled && p.ReceivesTouches;
     }
 
-    /// <summary>The topmost live button with a key hint, or null.</summary>
+    /// <summary>The topmost live button with a key hint, or null; a button under something that covers the whole screen and takes
+    /// touches (a full-screen advertisement, a loss screen) cannot be clicked, so its key does nothing either.</summary>
     public Button? ButtonForKey(string key)
     {
         for (var i = ordered.Count - 1; i >= 0; i--)
         {
-            var b = ordered[i].Object.GetComponent<Button>();
+            var r = ordered[i];
+            var b = r.Object.GetComponent<Button>();
             if (b is not null && b.IsActiveAndEnabled && b.Interactable && b.KeyHint.Length > 0 && string.Equals(b.KeyHint, key, StringComparison.OrdinalIgnoreCase)) return b;
+            if (b is null && r.IsActiveAndEnabled && CoversScreen(r.ScreenRect) && TakesTouches(r)) return null;
         }
         return null;
     }
+
+    bool CoversScreen(in Rect r) => r.X <= 0.5f && r.Y <= 0.5f && r.Right >= screen.Width - 0.5f && r.Bottom >= screen.Height - 0.5f;
 
     /// <summary>Whether the pointer is over an element that takes touches (so the game should not also act on the click).</summary>
     public bool PointerOverInterface { get; private set; }

@@ -71,6 +71,24 @@ public class WalkingCharacterTests
         Assert.InRange(r.Position.Y, -0.05f, 0.1f);
     }
 
+    [Theory]
+    // What the device wrote: "Vertical" with the triggers in, the triggers' share of it; whether the walker goes forward.
+    [InlineData(1f, 1f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(1f, 0.4f, true)]
+    public void A_gamepads_trigger_share_of_the_vertical_axis_never_walks(float vertical, float triggers, bool walks)
+    {
+        // On foot the right trigger pulls a gun's trigger: only the stick and the keys walk, even with the trigger held.
+        using var r = new Rig();
+        var start = r.Position;
+        r.Axes(0, vertical);
+        r.H.World.Input.SetAxis(Zelmora.Platform.Input.InputState.TriggerShareAxis, triggers);
+        r.H.RunFor(1f);
+        var moved = Flat(r.Position - start).Length();
+        if (walks) Assert.True(moved > 1f, $"moved only {moved} m");
+        else Assert.True(moved < 0.1f, $"walked {moved} m on the trigger alone");
+    }
+
     [Fact]
     public void Full_stick_runs_holding_the_walk_key_walks_and_letting_go_stops()
     {

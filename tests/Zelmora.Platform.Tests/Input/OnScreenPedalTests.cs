@@ -17,6 +17,7 @@ public class OnScreenPedalTests
         public Fixture()
         {
             H.LoadEmpty();
+            H.World.Input.ControlMode = ControlMode.Touch;
             (Gas, GasImage) = Pedal("Gas", new Vector2(0.9f, 0.8f), 1);
             (Brake, _) = Pedal("Brake", new Vector2(0.1f, 0.8f), -1);
         }
@@ -85,5 +86,31 @@ public class OnScreenPedalTests
         f.H.Step();
         Assert.False(f.Gas.IsHeld);
         Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void In_keyboard_mode_a_pedal_is_neither_laid_out_nor_touched_and_leaving_touch_mode_lets_go()
+    {
+        // Pedals belong to the touch mode: with keyboard and mouse they are not drawn and a click on their place does nothing.
+        using var f = new Fixture();
+        var input = f.H.World.Input;
+        input.SetPointer(Fixture.At(new Vector2(0.9f, 0.8f)));
+        input.PressPointer();
+        f.H.Step();
+        Assert.True(f.Gas.IsHeld);
+        input.ControlMode = ControlMode.KeyboardMouse;
+        f.H.Step();
+        Assert.False(f.Gas.IsHeld);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        var ordered = f.H.World.Screen.Interface.Ordered;
+        for (var i = 0; i < ordered.Count; i++) Assert.Null(ordered[i].Object.GetComponent<OnScreenPedal>());
+        Assert.Equal(-1, f.Gas.Object.GetComponent<RectLayout>()!.DrawOrder);
+        input.ReleasePointer();
+        f.H.Step();
+        input.PressPointer();
+        f.H.Step(3);
+        Assert.False(f.Gas.IsHeld);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        Assert.False(f.H.World.Screen.Interface.PointerOverInterface);
     }
 }

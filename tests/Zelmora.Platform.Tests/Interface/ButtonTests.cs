@@ -96,6 +96,28 @@ public class ButtonTests
         Assert.Equal(2, f.Target.hits);
     }
 
+    [Theory]
+    [InlineData(true, true, 0)]   // a full-screen cover that takes touches, like an advertisement: the key is blocked
+    [InlineData(true, false, 1)]  // a see-through full-screen tint lets it through
+    [InlineData(false, true, 1)]  // a smaller panel over part of the screen does not
+    public void A_key_hint_does_not_press_a_button_under_a_full_screen_cover(bool fullScreen, bool takesTouches, int hits)
+    {
+        using var f = new Fixture();
+        var cover = f.H.World.Create("cover");
+        cover.AddComponent<RectLayout>(r => { if (fullScreen) r.Stretch(); else r.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300)); });
+        cover.AddComponent<Image>(i => i.ReceivesTouches = takesTouches);
+        var closer = cover.CreateChild("close");
+        closer.AddComponent<RectLayout>(r => r.Place(new Vector2(0.9f, 0.1f), new Vector2(80, 40)));
+        var close = closer.AddComponent<Button>(x => { x.KeyHint = "enter"; x.Bind(f.Target, "Say", "closed"); });
+        f.H.Step();
+        f.H.World.Input.Press("e");
+        f.H.World.Input.Press("enter");
+        f.H.Step();
+        Assert.Equal(hits, f.Target.hits);
+        // The cover's own buttons still answer their keys.
+        Assert.Equal(1, close.PressCount);
+    }
+
     sealed class KeyReader : Behaviour
     {
         public bool sawDown, sawTaken;
