@@ -24,6 +24,15 @@ public static class TestCity
         return h;
     }
 
+    /// <summary>Presses a key for one frame and releases it for the next, as a quick tap of the player's.</summary>
+    public static void Tap(this HeadlessWorld h, string key)
+    {
+        h.World.Input.Press(key);
+        h.Step();
+        h.World.Input.Release(key);
+        h.Step();
+    }
+
     /// <summary>The object tagged "Player"; a scene without one is a fault in the test.</summary>
     public static SceneObject Player(this HeadlessWorld h) => h.World.Objects.FindWithTag("Player") ?? throw new InvalidOperationException("no player");
 

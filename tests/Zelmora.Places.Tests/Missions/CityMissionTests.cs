@@ -14,14 +14,6 @@ public class CityMissionTests
 {
     static HeadlessWorld Game() => TestCity.World();
 
-    static void Tap(HeadlessWorld h, string key)
-    {
-        h.World.Input.Press(key);
-        h.Step();
-        h.World.Input.Release(key);
-        h.Step();
-    }
-
     // Glides the car to a point at a steady speed along the street, as a scripted driver would, a frame at a time.
     static void DriveTo(HeadlessWorld h, DrivableCar car, Vector3 to, float speed = 20f)
     {
@@ -67,7 +59,7 @@ public class CityMissionTests
         car!.Body!.IsKinematic = true;
         DriveTo(h, car, mission.Transform.Position, 8f);
         Assert.True(info.ActiveSelf, "the information panel shows in the start zone");
-        Tap(h, MissionHud.ActionKey);
+        h.Tap(MissionHud.ActionKey);
         Assert.False(info.ActiveSelf);
         Assert.True(mission.ind);
         Assert.True(wallet.indpanel);
@@ -101,7 +93,7 @@ public class CityMissionTests
         Assert.True(reward.ActiveSelf);
         // Measured here: the drive through town may have picked up money or paid a fine on the way.
         var before = wallet.pox;
-        Tap(h, MissionHud.ActionKey);
+        h.Tap(MissionHud.ActionKey);
         Assert.Equal(before + 25000, wallet.pox);
         Assert.Equal(1, wallet.mis3);
         Assert.Equal(1, h.World.Preferences.GetInt("mis3"));
