@@ -43,7 +43,7 @@ public sealed class TouchActionControls : Behaviour
         var lift = Ui.Covering(scene, touchControls, "LiftControls");
         Hold(scene, lift, "LiftUpButton", "UP", new Vector2(0.06f, 0.36f), new Vector2(96, 84), "Lift", 1, new Color(0.25f, 0.55f, 0.85f, 0.85f));
         Hold(scene, lift, "LiftDownButton", "DOWN", new Vector2(0.06f, 0.5f), new Vector2(96, 84), "Lift", -1, new Color(0.2f, 0.35f, 0.6f, 0.85f));
-        var gallop = Hold(scene, touchControls, "GallopButton", "GALLOP", new Vector2(0.72f, 0.74f), new Vector2(130, 64), "Gallop", 1, new Color(0.75f, 0.5f, 0.2f, 0.85f));
+        var gallop = Hold(scene, touchControls, "GallopButton", "GALLOP", new Vector2(0.58f, 0.86f), new Vector2(130, 64), "Gallop", 1, new Color(0.75f, 0.5f, 0.2f, 0.85f));
         var fire = Hold(scene, touchControls, "FireButton", "FIRE", new Vector2(0.86f, 0.46f), new Vector2(120, 120), "Fire", 1, new Color(0.85f, 0.2f, 0.15f, 0.85f));
         var controls = touchControls.AddComponent<TouchActionControls>(c => { c.Lift = lift; c.Gallop = gallop; c.Fire = fire; });
         lift.SetActive(false);
