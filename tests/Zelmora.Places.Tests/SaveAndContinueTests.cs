@@ -144,16 +144,21 @@ public sealed class SaveAndContinueTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Continue_without_a_save_opens_the_city_on_the_street()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a save")]
+    public void Without_a_readable_save_Continue_is_not_offered_and_its_key_does_nothing(string? stored)
     {
+        Directory.CreateDirectory(dir);
+        if (stored is not null) File.WriteAllText(Path.Combine(dir, SaveSystem.FileName), stored);
         using var h = Run();
         h.Load("Menu");
         h.Step();
+        Assert.False(h.World.Objects.FindByName("ContinueButton")?.ActiveInHierarchy ?? false, "Continue is offered with nothing to continue");
         PressKey(h, MenuScene.ContinueKey);
-        StepUntil(h, "City");
-        Assert.False(SaveSystem.instance!.saved);
-        Assert.Equal(CityLayout.DefaultSpawn.Position, Player(h).Transform.Position);
+        h.Step(5);
+        Assert.Equal("Menu", h.World.Scenes.ActiveSceneName);
+        if (stored is not null) Assert.Equal(stored, File.ReadAllText(Path.Combine(dir, SaveSystem.FileName)));
     }
 
     [Fact]

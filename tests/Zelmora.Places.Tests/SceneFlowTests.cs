@@ -41,19 +41,42 @@ public class SceneFlowTests
         var percent = screen.percent!;
         Assert.Equal(0, bar.FillImage!.Fill);
         var seen = new List<float>();
+        var arrivingShown = false;
         for (var i = 0; i < 20 && h.World.Scenes.ActiveSceneName == loading; i++)
         {
             h.Step();
             if (screen.IsDestroyed) continue;
             seen.Add(screen.progress);
+            arrivingShown |= percent.Text == LoadingScreen.ArrivingText;
             Assert.Equal(screen.progress, bar.FillImage!.Fill);
         }
         Assert.Equal(destination, h.World.Scenes.ActiveSceneName);
         Assert.True(seen.Count >= 2, "the bar was never shown filling");
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "progress went backwards");
         Assert.True(seen[^1] > 0);
-        Assert.EndsWith(" %", percent.Text);
-        Assert.NotEqual("0 %", percent.Text);
+        // The last step (building the place) says so, on a frame still drawn before the place replaces the screen.
+        Assert.True(arrivingShown, $"the loading screen never said \"{LoadingScreen.ArrivingText}\"");
+    }
+
+    [Fact]
+    public void The_arrival_curtain_says_arriving_and_its_bar_keeps_moving_until_it_lifts()
+    {
+        using var h = Game();
+        h.Load("ToCity1");
+        for (var i = 0; i < 40 && h.World.Scenes.ActiveSceneName != "City"; i++) h.Step();
+        var curtain = h.World.Objects.FindByName("ArrivalCurtain")!;
+        Assert.True(curtain.ActiveSelf, "the city opened without its curtain");
+        Assert.Equal(LoadingScreen.ArrivingText, h.World.Objects.FindByName("CurtainText")!.GetComponent<Label>()!.Text);
+        var bar = h.World.Objects.FindByName("CurtainFrame")!.GetComponent<ProgressBar>()!;
+        var values = new List<float>();
+        for (var i = 0; i < 200 && curtain.ActiveSelf; i++)
+        {
+            values.Add(bar.Value);
+            h.Step();
+        }
+        Assert.False(curtain.ActiveSelf, "the curtain never lifted");
+        Assert.True(values[0] is >= LoadingScreen.LastStep and < 1, $"the bar starts at {values[0]}");
+        for (var i = 1; i < values.Count; i++) Assert.True(values[i] > values[i - 1], $"the bar stood still at {values[i]}");
     }
 
     [Theory]

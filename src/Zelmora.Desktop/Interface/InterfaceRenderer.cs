@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelmora.Platform;
 using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
+using PTransform = Zelmora.Platform.Objects.Transform;
 using PColor = Zelmora.Platform.Rendering.Color;
 using RColor = Raylib_cs.Color;
 using PImage = Zelmora.Platform.Interface.Image;
@@ -84,10 +85,13 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var scale = ui.Scale;
         var touch = world.Input.ControlMode == ControlMode.Touch;
         var order = ui.Ordered;
+        PTransform? clip = null;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];
             var o = r.Object;
+            // Elements come parents first, so the clipped run ends at the first one outside the clipping panel.
+            if (clip is not null && !Inside(r.Transform, clip)) { Raylib.EndScissorMode(); clip = null; }
             if (!o.ActiveInHierarchy) continue;
             var rect = r.ScreenRect;
             var panel = o.GetComponent<Panel>();
@@ -95,12 +99,19 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             {
                 Raylib.DrawRectangleRounded(R(rect), panel.Roundness, 8, ToR(panel.Color));
                 if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, 8, Math.Max(1f, 2f * scale), ToR(panel.Border));
+                if (panel.ClipChildren && clip is null)
+                {
+                    clip = r.Transform;
+                    Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+                }
             }
             var img = o.GetComponent<PImage>();
             if (img is not null && img.Enabled)
             {
                 var f = Math.Clamp(img.Fill, 0f, 1f);
-                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * f, rect.Height), ToR(img.Color));
+                if (img.Rotation != 0)
+                    Raylib.DrawRectanglePro(new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, rect.Width, rect.Height), new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), img.Rotation, ToR(img.Color));
+                else Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * f, rect.Height), ToR(img.Color));
             }
             var button = o.GetComponent<Button>();
             if (button is not null && button.Enabled) DrawButton(button, rect, scale);
@@ -114,6 +125,14 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 DrawText(label.Text, lr, label.FontSize * scale, ToR(label.Color), label.Align, label.Shadow, button is not null);
             }
         }
+        if (clip is not null) Raylib.EndScissorMode();
+    }
+
+    static bool Inside(PTransform t, PTransform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     float HintWidth(Button b, float scale) => (Measure(Upper(b.KeyHint), 18 * scale, bold).X + 22 * scale);

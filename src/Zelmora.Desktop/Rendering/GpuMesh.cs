@@ -11,6 +11,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 Extents;
     /// <summary>Drawn after the rest: wide ground that nearly everything stands in front of.</summary>
     public bool DrawLast;
+    /// <summary>Drawn only while the eye, across the ground, is this far or farther from the cell between CellMin and CellMax.</summary>
+    public float DrawFrom;
+    /// <summary>Drawn only while the eye is nearer than this to the cell; 0 for no limit.</summary>
+    public float DrawUntil;
+    public Vector2 CellMin;
+    public Vector2 CellMax;
     bool loaded;
 
     /// <summary>Uploads the writer's contents once, for static geometry.</summary>

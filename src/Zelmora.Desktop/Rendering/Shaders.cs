@@ -26,8 +26,12 @@ internal static class Shaders
             if (color.a < 0.5) return vec3(1.0);
             vec3 n = normalize(normal);
             float sun = max(dot(n, -lightDir), 0.0);
-            float hemi = 0.55 + 0.45 * n.y;
-            return ambient * hemi + lightColor * sun;
+            // Sky light from above, warmer light bounced off the ground from below, and a soft fill from the side
+            // away from the sun, so a face in shade still shows its colour.
+            vec3 hemi = mix(ambient * vec3(0.95, 0.9, 0.8), ambient * 1.3, 0.5 + 0.5 * n.y);
+            vec3 away = vec3(lightDir.x, 0.0, lightDir.z);
+            float fill = 0.35 * max(dot(n, away / max(length(away), 0.001)), 0.0);
+            return hemi + ambient * fill + lightColor * sun * 0.85;
         }
         """;
 

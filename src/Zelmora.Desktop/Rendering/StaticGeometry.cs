@@ -17,9 +17,8 @@ internal sealed class StaticGeometry : IDisposable
     const float CellSize = 128f;
     const int CachedScenes = 6;
     const double BudgetSeconds = 0.004;
-    static readonly CellKey LargeCell = new(int.MinValue, int.MinValue, true);
-
-    readonly record struct CellKey(int X, int Z, bool Flat);
+    // Distance bands (near detail, far stand-ins) are kept apart within a cell, so each is shown or hidden as a whole.
+    readonly record struct CellKey(int X, int Z, bool Flat, float From = 0, float Until = 0);
 
     /// <summary>What one cell of a scene's static geometry holds: whole renderers and pieces of wide merged meshes.</summary>
     sealed class StaticCell
@@ -68,6 +67,7 @@ internal sealed class StaticGeometry : IDisposable
     float[] visibleDistance = new float[64];
     int visibleCount;
     bool large;
+    CellKey flushing;
 
     public StaticGeometry(Material material)
     {
@@ -149,16 +149,18 @@ internal sealed class StaticGeometry : IDisposable
             if (m.IsDestroyed || m.Object.Scene != scene) continue;
             var b = m.WorldBounds;
             var wide = Math.Max(b.Extents.X, b.Extents.Z) > CellSize * 0.5f;
+            var band = (m.DrawFrom, m.DrawUntil);
             // Ground and terrain lie behind nearly everything else: their batches are drawn last.
             var flat = wide && b.Extents.Y < 0.05f * Math.Max(b.Extents.X, b.Extents.Z);
-            if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat);
-            else Cell(wide ? LargeCell : KeyOf(b.Center, flat)).Whole.Add(m);
+            if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat, band);
+            else Cell(wide ? new CellKey(int.MinValue, int.MinValue, true, band.DrawFrom, band.DrawUntil) : KeyOf(b.Center, flat, band)).Whole.Add(m);
         }
         target = built.Meshes;
         foreach (var (key, cell) in cells)
         {
             if (cell.IsEmpty) continue;
             large = key.Flat;
+            flushing = key;
             writer.Clear();
             for (var i = 0; i < cell.Whole.Count; i++) SceneRenderer.WriteMesh(writer, writer, cell.Whole[i]);
             for (var i = 0; i < cell.Pieces.Count; i++)
@@ -169,6 +171,7 @@ internal sealed class StaticGeometry : IDisposable
             if (writer.IndexCount > 0) Flush(writer);
         }
         large = false;
+        flushing = default;
         writer.Clear();
         target = null;
         if (scene is not null && built.Meshes.Count == 0) byScene.Remove(scene);
@@ -204,12 +207,15 @@ internal sealed class StaticGeometry : IDisposable
             h.Add(m.Offset);
             h.Add(m.Color.R); h.Add(m.Color.G); h.Add(m.Color.B);
             h.Add(m.Lit);
+            h.Add(m.DrawFrom);
+            h.Add(m.DrawUntil);
             h.Add(m.Transform.WorldMatrix);
         }
         return h.ToHashCode();
     }
 
-    static CellKey KeyOf(Vector3 p, bool flat) => new((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), flat);
+    static CellKey KeyOf(Vector3 p, bool flat, (float From, float Until) band) =>
+        new((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), flat, band.From, band.Until);
 
     StaticCell Cell(CellKey key)
     {
@@ -218,7 +224,7 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     // A merged mesh that spans many cells is cut along them by triangle, so that culling can skip what is out of sight.
-    void Split(MeshRenderer r, MeshData mesh, bool flat)
+    void Split(MeshRenderer r, MeshData mesh, bool flat, (float, float) band)
     {
         var world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix;
         var pos = mesh.Positions;
@@ -230,7 +236,7 @@ internal sealed class StaticGeometry : IDisposable
         {
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
             if ((uint)a >= (uint)vc || (uint)b >= (uint)vc || (uint)c >= (uint)vc) continue;
-            var key = KeyOf(Vector3.Transform((pos[a] + pos[b] + pos[c]) / 3f, world), flat);
+            var key = KeyOf(Vector3.Transform((pos[a] + pos[b] + pos[c]) / 3f, world), flat, band);
             if (last is null || !key.Equals(lastKey))
             {
                 last = Cell(key).PiecesOf(r, trianglePool);
@@ -245,6 +251,14 @@ internal sealed class StaticGeometry : IDisposable
         if (target is null || w.IndexCount == 0) return;
         var g = GpuMesh.FromWriter(w);
         g.DrawLast = large;
+        if (flushing.From > 0 || flushing.Until > 0)
+        {
+            g.DrawFrom = flushing.From;
+            g.DrawUntil = flushing.Until;
+            // The band is judged by the cell, not the mesh's own bounds, so a cell's near and far meshes hand over in the same frame.
+            g.CellMin = flushing.X == int.MinValue ? new Vector2(float.MinValue) : new Vector2(flushing.X, flushing.Z) * CellSize;
+            g.CellMax = flushing.X == int.MinValue ? new Vector2(float.MaxValue) : g.CellMin + new Vector2(CellSize);
+        }
         target.Add(g);
         MeshCount++;
     }
@@ -287,6 +301,12 @@ internal sealed class StaticGeometry : IDisposable
         {
             var g = list[i];
             if (!frustum.Intersects(g.Center, g.Extents)) continue;
+            if (g.DrawFrom > 0 || g.DrawUntil > 0)
+            {
+                var flat = new Vector2(eye.X, eye.Z);
+                var away = Vector2.Distance(flat, Vector2.Clamp(flat, g.CellMin, g.CellMax));
+                if (away < g.DrawFrom || (g.DrawUntil > 0 && away >= g.DrawUntil)) continue;
+            }
             if (visibleCount == visible.Length)
             {
                 Array.Resize(ref visible, visible.Length * 2);

@@ -250,7 +250,7 @@ internal sealed unsafe class GameWindow : IDisposable
         else
         {
             Raylib.EnableCursor();
-            if (!s.CursorVisible) Raylib.HideCursor();
+            if (s.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
         devices?.PointerCaptured(want);
     }
@@ -278,6 +278,8 @@ internal sealed unsafe class GameWindow : IDisposable
         audio = null; ui = null; scene = null;
         devices?.Dispose();
         devices = null;
+        // The window library keeps the cursor's state past closing: the next window starts with a free pointer.
+        if (open && captured) { Raylib.EnableCursor(); captured = false; }
         if (open) { Raylib.CloseWindow(); open = false; }
     }
 }

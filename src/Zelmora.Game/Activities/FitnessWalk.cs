@@ -1,52 +1,13 @@
 using System.Numerics;
-using Zelmora.Platform.Animation;
-using Zelmora.Platform.Objects;
-using Zelmora.Platform.Physics;
 
 namespace Zelmora.Game.Activities;
 
 /// <summary>A treadmill for walking: walking in shows the start button; starting puts the player at the spot and plays "Walk" until stopped.</summary>
-public class FitnessWalk : Behaviour
+public class FitnessWalk : FitnessMachine
 {
-    /// <summary>The start button.</summary>
-    public SceneObject? button1;
-    /// <summary>The stop button.</summary>
-    public SceneObject? button2;
-    /// <summary>The player; its animator gets the exercise and its pose is set.</summary>
-    public SceneObject? player;
-
-    /// <inheritdoc />
-    protected override void OnFirstFrame()
-    {
-        button1?.SetActive(false);
-        button2?.SetActive(false);
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Tag == "Player") button1?.SetActive(true);
-    }
-
-    // Anything leaving hides the button, even while the player is still inside.
-    /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other) => button1?.SetActive(false);
+    /// <summary>A machine playing "Walk" at its spot.</summary>
+    public FitnessWalk() : base("Walk", new Vector3(-5.383f, 0.2616f, 35f), -180f) { }
 
     /// <summary>Starts the exercise; bound to the start button.</summary>
-    public void walk()
-    {
-        if (player is null) return;
-        player.GetComponent<Animator>()?.SetBool("Walk", true);
-        player.Transform.Position = new Vector3(-5.383f, 0.2616f, 35f);
-        player.Transform.EulerAngles = new Vector3(0, -180f, 0);
-        button2?.SetActive(true);
-        button1?.SetActive(false);
-    }
-
-    /// <summary>Ends the exercise where the player stands; bound to the stop button.</summary>
-    public void stop()
-    {
-        player?.GetComponent<Animator>()?.SetBool("Walk", false);
-        button2?.SetActive(false);
-    }
+    public void walk() => StartExercise();
 }

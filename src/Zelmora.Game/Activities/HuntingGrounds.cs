@@ -20,8 +20,8 @@ internal static class HuntingGrounds
     /// <summary>The ground the animals may chase over: the forest and the roads along its edges.</summary>
     public static readonly Vector2 ChaseMin = new(-40, 700), ChaseMax = new(256, 1040);
 
-    /// <summary>The key that also presses the strike button.</summary>
-    public const string StrikeKey = "f";
+    /// <summary>The key that also presses the strike button: X like the gamepad's strike, since F starts missions.</summary>
+    public const string StrikeKey = "x";
 
     internal readonly record struct Kind(string Tag, string Name, ModelId Model, Color Fur, Color Second, float Speed, Vector3 Body, float Zone, Vector2 Home);
 

@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Globalization;
-using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
-using Zelmora.Platform.Objects;
 using Zelmora.Platform.Rendering;
 using Zelmora.Platform.Timing;
 
@@ -12,22 +9,14 @@ namespace Zelmora.Game.Missions;
 /// A checkpoint mission against a countdown: the label counts the seconds left, turns red with a warning sound in the
 /// last 10 s, and when it runs out the time-out panel shows, the mission's objects go and the mission is offered again.
 /// </summary>
-public abstract class CountdownMission : MissionStart
+public abstract class CountdownMission : TimedMission
 {
-    static readonly WaitSeconds twoSeconds = new(2f);
-
-    /// <summary>The warning sound: the audio source on this object, taken on the first frame.</summary>
-    public AudioSource? source;
     /// <summary>The time display.</summary>
     public Label? text;
     /// <summary>Seconds left; its scene value is the time limit.</summary>
     public float i;
-    /// <summary>The time-out panel.</summary>
-    public SceneObject? Timepanel;
     /// <summary>The time limit, copied from <see cref="i"/> on the first frame.</summary>
     public float j;
-    /// <summary>The clock runs.</summary>
-    public bool ind;
     /// <summary>The whole seconds shown.</summary>
     public int k;
 
@@ -39,8 +28,7 @@ public abstract class CountdownMission : MissionStart
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
-        source = GetComponent<AudioSource>();
-        HideIfDone();
+        base.OnFirstFrame();
         j = i;
     }
 
@@ -86,23 +74,11 @@ public abstract class CountdownMission : MissionStart
 
     void TimeOut()
     {
-        Timepanel?.SetActive(true);
-        StartRoutine(pan());
+        ShowTimeout();
         if (text is not null) text.Color = Color.White;
         if (source is not null) source.Enabled = false;
         ind = false;
         if (text is not null) text.Enabled = false;
-        if (Wallet is { } w) w.indpanel = false;
-        Arrow?.SetActive(false);
-        CheckpointPanel?.SetActive(false);
-        CheckpointText?.SetActive(false);
-        CheckpointController?.SetActive(false);
-        if (Counter is { } c) c.point = 0;
-    }
-
-    IEnumerator pan()
-    {
-        yield return twoSeconds;
-        Timepanel?.SetActive(false);
+        AbandonRun();
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Zelmora.Platform.Animation;
-using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Timing;
 
@@ -10,37 +8,22 @@ namespace Zelmora.Game.Missions;
 /// A checkpoint mission in legs: a clock counts up from the start and goes back to 0 at every gate; a leg of 12 s fails,
 /// and from 8 s on the warning sounds. The time bar shows the leg.
 /// </summary>
-public abstract class LegMission : MissionStart
+public abstract class LegMission : TimedMission
 {
-    static readonly WaitSeconds twoSeconds = new(2f);
-
     /// <summary>A leg this long fails the mission, seconds.</summary>
     public const float LegLimit = 12f;
 
     /// <summary>From this far into a leg the warning sounds, seconds.</summary>
     public const float WarningAt = 8f;
 
-    /// <summary>The warning sound: the audio source on this object, taken on the first frame.</summary>
-    public AudioSource? source;
     /// <summary>Seconds since the start or the last gate.</summary>
     public float i;
-    /// <summary>The time-out panel.</summary>
-    public SceneObject? Timepanel;
-    /// <summary>The clock runs.</summary>
-    public bool ind;
     /// <summary>The time bar.</summary>
     public SceneObject? slider;
     /// <summary>The time bar's animator.</summary>
     public Animator? anim;
     /// <summary>The number of checkpoints to pass.</summary>
     public int coin;
-
-    /// <inheritdoc />
-    protected override void OnFirstFrame()
-    {
-        source = GetComponent<AudioSource>();
-        HideIfDone();
-    }
 
     /// <inheritdoc />
     public override void StartMission()
@@ -73,22 +56,10 @@ public abstract class LegMission : MissionStart
 
     void TimeOut()
     {
-        Timepanel?.SetActive(true);
-        StartRoutine(pan());
+        ShowTimeout();
         if (source is not null) source.Enabled = false;
         ind = false;
         slider?.SetActive(false);
-        if (Wallet is { } w) w.indpanel = false;
-        Arrow?.SetActive(false);
-        CheckpointPanel?.SetActive(false);
-        CheckpointText?.SetActive(false);
-        CheckpointController?.SetActive(false);
-        if (Counter is { } c) c.point = 0;
-    }
-
-    IEnumerator pan()
-    {
-        yield return twoSeconds;
-        Timepanel?.SetActive(false);
+        AbandonRun();
     }
 }

@@ -1,5 +1,4 @@
 using Zelmora.Game.Progress;
-using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 
@@ -9,26 +8,10 @@ namespace Zelmora.Game.Missions;
 /// The start zone of one mission with the flow every mission shares: the information panel while the player is in the zone
 /// and no mission runs, the start that shows the arrow and the checkpoint display and starts the chain, and the reward.
 /// </summary>
-public abstract class MissionStart : Behaviour
+public abstract class MissionStart : MissionZone
 {
     /// <summary>The object carrying the wallet.</summary>
     public SceneObject? Moneysave;
-    /// <summary>The on-screen arrow of the checkpoint chain.</summary>
-    public SceneObject? Arrow;
-    /// <summary>The mission's information panel with its start button.</summary>
-    public SceneObject? InfoPanel;
-    /// <summary>The checkpoint display.</summary>
-    public SceneObject? CheckpointPanel;
-    /// <summary>The checkpoint count label.</summary>
-    public SceneObject? CheckpointText;
-    /// <summary>The reward panel with its reward button.</summary>
-    public SceneObject? RewardPanel;
-    /// <summary>The object of the mission's checkpoint controller.</summary>
-    public SceneObject? CheckpointController;
-    /// <summary>The player's marker object carrying the checkpoint counter.</summary>
-    public SceneObject? Player;
-    /// <summary>The object whose audio source plays the reward sound.</summary>
-    public SceneObject? AudioEffect;
 
     /// <summary>The mission's number, 1 to 6: which done flag and key it owns.</summary>
     protected abstract int Number { get; }
@@ -41,9 +24,6 @@ public abstract class MissionStart : Behaviour
 
     /// <summary>The wallet on <see cref="Moneysave"/>.</summary>
     protected MoneySave? Wallet => Moneysave?.GetComponent<MoneySave>();
-
-    /// <summary>The checkpoint counter on <see cref="Player"/>.</summary>
-    protected Point? Counter => Player?.GetComponent<Point>();
 
     /// <summary>Hides the marker and sign of a mission done in an earlier run.</summary>
     protected void HideIfDone()
@@ -62,12 +42,6 @@ public abstract class MissionStart : Behaviour
         if (other.Tag == "Target" && Wallet is not { indpanel: true }) InfoPanel?.SetActive(true);
     }
 
-    /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.Tag == "Target") InfoPanel?.SetActive(false);
-    }
-
     /// <summary>The start button: the mission is under way and its chain starts at the first checkpoint.</summary>
     public virtual void StartMission() => StandardStart();
 
@@ -76,10 +50,7 @@ public abstract class MissionStart : Behaviour
     {
         if (Wallet is { } w) w.indpanel = true;
         InfoPanel?.SetActive(false);
-        Arrow?.SetActive(true);
-        CheckpointPanel?.SetActive(true);
-        CheckpointText?.SetActive(true);
-        CheckpointController?.SetActive(true);
+        OpenChain();
     }
 
     /// <summary>Pays the mission, marks it done for good in the store and clears its objects from the world.</summary>
@@ -88,12 +59,7 @@ public abstract class MissionStart : Behaviour
         var w = Wallet;
         if (w is not null) w.indpanel = false;
         Marker?.SetActive(false);
-        AudioEffect?.GetComponent<AudioSource>()?.Play();
-        Arrow?.SetActive(false);
-        CheckpointPanel?.SetActive(false);
-        CheckpointText?.SetActive(false);
-        RewardPanel?.SetActive(false);
-        CheckpointController?.SetActive(false);
+        CloseChain();
         Sign?.SetActive(false);
         if (w is not null)
         {

@@ -1,5 +1,4 @@
 using Zelmora.Game.Progress;
-using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 
@@ -9,26 +8,10 @@ namespace Zelmora.Game.Missions;
 /// A start zone that knows the markers and signs of missions 1 to 3: it hides all three while a run started here goes on,
 /// and each reward finishes one of the three for this visit of the city and shows the other unfinished markers again.
 /// </summary>
-public class Missions : Behaviour
+public class Missions : MissionZone
 {
     /// <summary>The object carrying the wallet.</summary>
     public SceneObject? MoneySave;
-    /// <summary>The on-screen arrow of the checkpoint chain.</summary>
-    public SceneObject? Arrow;
-    /// <summary>The information panel with its start button.</summary>
-    public SceneObject? InfoPanel;
-    /// <summary>The checkpoint display.</summary>
-    public SceneObject? CheckpointPanel;
-    /// <summary>The checkpoint count label.</summary>
-    public SceneObject? CheckpointText;
-    /// <summary>The reward panel with its reward buttons.</summary>
-    public SceneObject? RewardPanel;
-    /// <summary>The object of the chain's checkpoint controller.</summary>
-    public SceneObject? CheckpointController;
-    /// <summary>The player's marker object carrying the checkpoint counter.</summary>
-    public SceneObject? Player;
-    /// <summary>The object whose audio source plays the reward sound.</summary>
-    public SceneObject? AudioEffect;
     /// <summary>Mission 1's start marker.</summary>
     public SceneObject? Mission1;
     /// <summary>Mission 2's start marker.</summary>
@@ -66,12 +49,6 @@ public class Missions : Behaviour
         if (other.Tag == "Target") InfoPanel?.SetActive(true);
     }
 
-    /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.Tag == "Target") InfoPanel?.SetActive(false);
-    }
-
     /// <summary>The start button: all three markers go while the chain runs.</summary>
     public void StartMission()
     {
@@ -79,10 +56,7 @@ public class Missions : Behaviour
         Mission1?.SetActive(false);
         Mission2?.SetActive(false);
         Mission3?.SetActive(false);
-        Arrow?.SetActive(true);
-        CheckpointPanel?.SetActive(true);
-        CheckpointText?.SetActive(true);
-        CheckpointController?.SetActive(true);
+        OpenChain();
     }
 
     /// <summary>Finishes mission 1 with 20000.</summary>
@@ -100,18 +74,13 @@ public class Missions : Behaviour
         var w = Wallet;
         for (var n = 1; n <= 3; n++)
             if (n != mission && (w is null || MissionFlags.Get(w, n) == 0)) MarkerOf(n)?.SetActive(true);
-        AudioEffect?.GetComponent<AudioSource>()?.Play();
-        Arrow?.SetActive(false);
-        CheckpointPanel?.SetActive(false);
-        CheckpointText?.SetActive(false);
-        RewardPanel?.SetActive(false);
-        CheckpointController?.SetActive(false);
+        CloseChain();
         SignOf(mission)?.SetActive(false);
         if (w is not null)
         {
             w.pox += amount;
             MissionFlags.Set(w, mission, 1);
         }
-        if (Player?.GetComponent<Point>() is { } c) c.point = 0;
+        if (Counter is { } c) c.point = 0;
     }
 }

@@ -23,6 +23,15 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>The label that shows the progress in per cent.</summary>
     public Label? percent;
 
+    /// <summary>What the label says during the last step, which builds the place and sets the player down.</summary>
+    public const string ArrivingText = "Arriving…";
+
+    /// <summary>From this progress on the load is in its last step.</summary>
+    public const float LastStep = 0.9f;
+
+    /// <summary>Whether the label says the last step is under way (or comes with the next frame, so that it is seen before the place is built).</summary>
+    public bool Arriving { get; private set; }
+
     /// <summary>The load under way, once started.</summary>
     public SceneOperation? Operation => operation;
 
@@ -41,9 +50,17 @@ public sealed class LoadingScreen : Behaviour
         var p = operation?.Progress ?? 0f;
         progress = p;
         if (bar is not null) bar.Value = p;
+        // The place is built at the end of its ready frame and drawn in its stead, so the text changes a frame ahead.
+        Arriving |= operation is { IsDone: false } op && op.ReadyFrame - Time.FrameCount <= 1;
+        if (percent is null) return;
+        if (Arriving)
+        {
+            if (!ReferenceEquals(percent.Text, ArrivingText)) percent.Text = ArrivingText;
+            return;
+        }
         // The text is rebuilt only when the whole per cent changes.
         var whole = (int)MathF.Floor(Math.Clamp(p, 0f, 1f) * 100);
-        if (percent is null || whole == shownPercent) return;
+        if (whole == shownPercent) return;
         shownPercent = whole;
         percent.Text = whole.ToString(CultureInfo.InvariantCulture) + " %";
     }

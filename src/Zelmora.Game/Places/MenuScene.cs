@@ -52,7 +52,7 @@ public static class MenuScene
 
         var point = go.AddComponent<SavePoint>();
         Ui.Button(scene, null, "ContinueButton", "Continue", new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -62), ContinueKey, 28, new Color(0.2f, 0.45f, 0.75f, 0.96f))
-            .Bind(point, nameof(SavePoint.Continue), PlayTarget);
+            .Bind(point, nameof(SavePoint.Continue), PlayTarget).Object.AddComponent<ContinueWhenSaved>();
     }
 
     // Towers along a far street, each with lit windows set into its own front face.

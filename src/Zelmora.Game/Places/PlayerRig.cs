@@ -86,7 +86,7 @@ public static class PlayerRig
         hud.Layer = Layers.Interface;
         hud.AddComponent<RectLayout>(r => r.Stretch());
 
-        var context = Ui.Button(scene, hud, "ContextButton", driver.EnterText, new Vector2(0.5f, 0.6f), new Vector2(170, 52), key: ContextKey, color: new Color(0.95f, 0.62f, 0.12f, 0.95f))
+        var context = Ui.Button(scene, hud, "ContextButton", driver.EnterText, new Vector2(0.5f, 0.6f), new Vector2(220, 52), key: ContextKey, color: new Color(0.95f, 0.62f, 0.12f, 0.95f))
             .Bind(driver, nameof(PlayerDriver.Use));
         driver.ContextLabel = context.Object.GetComponent<Label>();
         driver.ContextButton = context.Object;

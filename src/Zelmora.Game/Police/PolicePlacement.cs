@@ -101,7 +101,7 @@ public static class PolicePlacement
     static void PlaceRadar(Scene scene)
     {
         var map = Find<Minimap>(scene);
-        var face = map is null ? null : FindChild(map.Object, "MinimapFace");
+        var face = map is null ? null : FindChild(map.Object, Minimap.RadarFaceName);
         if (map is null || face is null) return;
         var dots = new RectLayout[8];
         for (var i = 0; i < dots.Length; i++)

@@ -9,7 +9,7 @@ namespace Zelmora.Game.Police;
 /// <summary>Puts the police cars chasing the player on the minimap: one dot each from a fixed pool, moved without allocating.</summary>
 public sealed class PoliceRadar : Behaviour
 {
-    /// <summary>The map whose ground-to-map mapping places the dots.</summary>
+    /// <summary>The map whose radar the dots move on.</summary>
     public Minimap? map;
 
     /// <summary>The dots, hidden until a chasing car takes one.</summary>
@@ -34,9 +34,8 @@ public sealed class PoliceRadar : Behaviour
                 var car = cars[i];
                 if (!car.Chase || car.Removed || car.Status == AiVehicle.PlayerDriven || !car.IsActiveAndEnabled) continue;
                 var p = car.Transform.Position;
-                var at = Vector2.Clamp(map.ToMap(new Vector2(p.X, p.Z)), Vector2.Zero, Vector2.One) * Minimap.SidePixels;
                 var dot = dots[n++];
-                dot.Place(Vector2.Zero, new Vector2(dotPixels), at);
+                map.PlaceOnRadar(dot, new Vector2(p.X, p.Z), dotPixels);
                 if (!dot.Object.ActiveSelf) dot.Object.SetActive(true);
             }
         }

@@ -14,6 +14,8 @@ public class SaveSystem : Behaviour
     /// <summary>The one live instance.</summary>
     [WorldStatic] public static SaveSystem? instance;
 
+    static readonly Vector3 DefaultMin = new(-400, -50, -400), DefaultMax = new(1400, 600, 1400);
+
     /// <summary>The arrival position.</summary>
     public Vector3 pos;
     /// <summary>An arrival pose is pending.</summary>
@@ -28,9 +30,9 @@ public class SaveSystem : Behaviour
     public bool is_wasted;
 
     /// <summary>The lowest corner of the box a stored position must lie in to be used.</summary>
-    public Vector3 worldMin = new(-400, -50, -400);
+    public Vector3 worldMin = DefaultMin;
     /// <summary>The highest corner of that box.</summary>
-    public Vector3 worldMax = new(1400, 600, 1400);
+    public Vector3 worldMax = DefaultMax;
 
     /// <summary>Whether the last <see cref="Save"/> reached the disk.</summary>
     public bool LastSaveWritten { get; private set; }
@@ -117,10 +119,30 @@ public class SaveSystem : Behaviour
         }
     }
 
-    bool InsideWorld(Vector3 p) =>
+    static bool Inside(Vector3 p, Vector3 min, Vector3 max) =>
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
-        && p.X >= worldMin.X && p.Y >= worldMin.Y && p.Z >= worldMin.Z
-        && p.X <= worldMax.X && p.Y <= worldMax.Y && p.Z <= worldMax.Z;
+        && p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z
+        && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+
+    static PlayerData? TryRead(string path, Vector3 min, Vector3 max, out string? problem)
+    {
+        var bytes = StoredFile.TryRead(path, PlayerDataFile.MaxFileBytes, out problem);
+        var data = bytes is null ? null : PlayerDataFile.Read(bytes, out problem);
+        if (data is not null && data.l != "xxHome" && !Inside(new Vector3(data.x, data.y, data.z), min, max))
+        {
+            problem = $"its position ({data.x}, {data.y}, {data.z}) is outside the world";
+            data = null;
+        }
+        return data;
+    }
+
+    /// <summary>Whether the data directory holds a save that Continue could read, with the default world bounds.</summary>
+    public static bool ReadableSaveIn(DataDirectory data)
+    {
+        var path = data.FileIn(FileName);
+        if (!File.Exists(path)) return false;
+        return TryRead(path, DefaultMin, DefaultMax, out _) is not null;
+    }
 
     /// <summary>Reads the save file into the pending pose; a missing or unreadable file leaves no pose pending.</summary>
     public void Load()
@@ -131,13 +153,7 @@ public class SaveSystem : Behaviour
             saved = false;
             return;
         }
-        var bytes = StoredFile.TryRead(path, PlayerDataFile.MaxFileBytes, out var problem);
-        var data = bytes is null ? null : PlayerDataFile.Read(bytes, out problem);
-        if (data is not null && data.l != "xxHome" && !InsideWorld(new Vector3(data.x, data.y, data.z)))
-        {
-            problem = $"its position ({data.x}, {data.y}, {data.z}) is outside the world";
-            data = null;
-        }
+        var data = TryRead(path, worldMin, worldMax, out var problem);
         if (data is null)
         {
             Log.Error($"The save file {path} could not be read ({problem}); it was left in place and no position is pending.");

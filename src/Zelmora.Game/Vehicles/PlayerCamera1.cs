@@ -34,7 +34,7 @@ public class PlayerCamera1 : CameraBehaviour
     public float cameraDistance = 2.5f;
     /// <summary>x: sideways shift of the camera; y: height of the look point above the target.</summary>
     public Vector3 targetOffset;
-    /// <summary>Cursor visibility set on the first frame.</summary>
+    /// <summary>Whether the pointer stays free while this camera looks around; when false the window captures it.</summary>
     public bool visibleMouseCursor = true;
     /// <summary>Wanted yaw and pitch, degrees; z is not used.</summary>
     public float x, y, z;
@@ -65,7 +65,6 @@ public class PlayerCamera1 : CameraBehaviour
             target.Transform.Rotation = turned;
             Transform.Rotation = turned;
         }
-        Screen.CursorVisible = visibleMouseCursor;
         var e = Transform.EulerAngles;
         x = e.Y;
         // Read as a signed pitch: a camera looking up at 40 degrees is at -40, not 320, which the limits would turn into looking down.
@@ -82,6 +81,8 @@ public class PlayerCamera1 : CameraBehaviour
         {
             var h = mode == GameControl.Touch ? Input.GetAxis("Camera X") : Input.GetAxis("Mouse X");
             var v = mode == GameControl.Touch ? Input.GetAxis("Camera Y") : Input.GetAxis("Mouse Y");
+            // Looking with the mouse: the window captures the pointer for it, unless this camera leaves it free.
+            if (mode == GameControl.KeyboardMouse && !visibleMouseCursor && dt > 0) Screen.PointerLook = true;
             x += h * xSpeed * 0.02f;
             y -= v * ySpeed * 0.02f;
             xSmooth2 = SmoothDamp.Smooth(xSmooth2, h / 5f, ref xSmooth2Velocity, 0.1f, dt);

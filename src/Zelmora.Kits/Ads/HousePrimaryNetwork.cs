@@ -4,27 +4,12 @@ using Zelmora.Platform.Device;
 namespace Zelmora.Kits.Ads;
 
 /// <summary>The primary ad network on the desktop: it serves the game's own house advertisement and reports on worker threads.</summary>
-public sealed class HousePrimaryNetwork : IPrimaryAdNetwork
+public sealed class HousePrimaryNetwork : HouseAdNetwork, IPrimaryAdNetwork
 {
-    readonly GameWorld world;
     int served;
 
     /// <summary>A network over a world, behaving as its settings say.</summary>
-    public HousePrimaryNetwork(GameWorld world, HouseAdSettings settings, WorkerReports reports)
-    {
-        this.world = world;
-        Settings = settings;
-        Reports = reports;
-    }
-
-    /// <summary>Which ads it has and whether its loads fail; may be changed while the game runs.</summary>
-    public HouseAdSettings Settings { get; }
-
-    /// <summary>The worker that delivers its reports.</summary>
-    public WorkerReports Reports { get; }
-
-    /// <summary>Loads asked for so far.</summary>
-    public int LoadCount { get; private set; }
+    public HousePrimaryNetwork(GameWorld world, HouseAdSettings settings, WorkerReports reports) : base(world, settings, reports) { }
 
     /// <summary>The ad last handed out, or null.</summary>
     public HouseRewardedAd? LastAd { get; private set; }
@@ -48,7 +33,7 @@ public sealed class HousePrimaryNetwork : IPrimaryAdNetwork
             else if (!hasAd) onLoaded(null, new AdError(3, "No fill: no ad to show right now.", "house"));
             else
             {
-                var ad = new HouseRewardedAd(world, this, new AdResponseInfo($"house-{id}", "HouseAds"));
+                var ad = new HouseRewardedAd(World, this, new AdResponseInfo($"house-{id}", "HouseAds"));
                 LastAd = ad;
                 onLoaded(ad, null);
             }

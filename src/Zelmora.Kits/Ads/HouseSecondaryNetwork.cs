@@ -5,29 +5,14 @@ using Zelmora.Platform.Device;
 namespace Zelmora.Kits.Ads;
 
 /// <summary>The secondary ad network on the desktop: placements of the house advertisement with a skip button, reported on worker threads.</summary>
-public sealed class HouseSecondaryNetwork : ISecondaryAdNetwork
+public sealed class HouseSecondaryNetwork : HouseAdNetwork, ISecondaryAdNetwork
 {
-    readonly GameWorld world;
     readonly HashSet<string> loaded = new(StringComparer.Ordinal);
     readonly object gate = new();
     volatile bool initialized;
 
     /// <summary>A network over a world, behaving as its settings say.</summary>
-    public HouseSecondaryNetwork(GameWorld world, HouseAdSettings settings, WorkerReports reports)
-    {
-        this.world = world;
-        Settings = settings;
-        Reports = reports;
-    }
-
-    /// <summary>Which ads it has and whether its loads fail; may be changed while the game runs.</summary>
-    public HouseAdSettings Settings { get; }
-
-    /// <summary>The worker that delivers its reports.</summary>
-    public WorkerReports Reports { get; }
-
-    /// <summary>Loads asked for so far.</summary>
-    public int LoadCount { get; private set; }
+    public HouseSecondaryNetwork(GameWorld world, HouseAdSettings settings, WorkerReports reports) : base(world, settings, reports) { }
 
     /// <summary>The advertisement on screen, or null.</summary>
     public HouseAdView? View { get; private set; }
@@ -100,7 +85,7 @@ public sealed class HouseSecondaryNetwork : ISecondaryAdNetwork
         if (!initialized) { Reports.Post(() => listener.OnAdsShowFailure(placementId, SecondaryShowError.NOT_INITIALIZED, "The ad service is not started.")); return; }
         if (!IsLoaded(placementId)) { Reports.Post(() => listener.OnAdsShowFailure(placementId, SecondaryShowError.NOT_READY, $"Placement '{placementId}' is not loaded.")); return; }
         if (View is not null) { Reports.Post(() => listener.OnAdsShowFailure(placementId, SecondaryShowError.INTERNAL_ERROR, "An ad is already showing.")); return; }
-        View = HouseAdView.Open(world, Settings.AdSeconds, canSkip: true,
+        View = HouseAdView.Open(World, Settings.AdSeconds, canSkip: true,
             rewardEarned: null,
             clicked: () => Reports.Post(() => listener.OnAdsShowClick(placementId)),
             finished: completed =>

@@ -26,8 +26,8 @@ public sealed class PlayerCamera : CameraBehaviour
     /// <summary>What the camera follows: the walking character.</summary>
     public SceneObject? Target;
 
-    /// <summary>Layers that block the view.</summary>
-    public LayerMask LineOfSightMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props);
+    /// <summary>Layers that block the view: buildings, cars (parked, police and traffic) and props.</summary>
+    public LayerMask LineOfSightMask = LayerMask.FromLayers(Layers.Default, Layers.Ground, Layers.Scenery, Layers.Props, Layers.Vehicle, Layers.Police, Layers.Free19);
 
     /// <summary>Distance from the look point.</summary>
     public float Distance = 4.2f;

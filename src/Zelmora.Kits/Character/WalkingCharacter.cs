@@ -103,6 +103,7 @@ public sealed class WalkingCharacter : Behaviour
     {
         body = GetComponent<RigidBody>();
         animator = Object.GetComponentInChildren<Animator>(true);
+        if (GetComponent<Shadows.BlobShadow>() is null) Object.AddComponent<Shadows.BlobShadow>();
         yaw = Euler.YawOf(Transform.Rotation);
     }
 

@@ -89,6 +89,8 @@ public sealed class DrivableCar : Behaviour
     public bool Handbrake;
     /// <summary>An on-screen button that works the handbrake while held (touch controls), besides the handbrake key.</summary>
     public Zelmora.Platform.Interface.Button? HandbrakeButton;
+    /// <summary>Set while the driver asks to stop (to get out): full brake, no throttle, whatever the pedals say.</summary>
+    public bool StopRequested;
     /// <summary>The key held for the handbrake.</summary>
     public string HandbrakeKey = "space";
 
@@ -166,6 +168,7 @@ public sealed class DrivableCar : Behaviour
         if (v < -0.05f && ForwardSpeed > 1f) { Throttle = 0; Brake = -v; }
         else if (v > 0.05f && ForwardSpeed < -1f) { Throttle = 0; Brake = v; }
         else { Throttle = Math.Clamp(v, -1f, 1f); Brake = 0; }
+        if (StopRequested) { Throttle = 0; Brake = 1; }
     }
 
     /// <inheritdoc />

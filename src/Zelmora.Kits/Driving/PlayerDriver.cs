@@ -49,6 +49,12 @@ public sealed class PlayerDriver : Behaviour
     /// <summary>Text of the context button while driving.</summary>
     public string LeaveText = "Get out";
 
+    /// <summary>Text of the context button while the car is too fast to leave.</summary>
+    public string StopText = "Stop to get out";
+
+    /// <summary>Whether the player is holding the context key (or button) to brake to a stop and get out.</summary>
+    public bool Stopping { get; private set; }
+
     /// <summary>Where the context button stands while driving, as a screen anchor (0 to 1 from the top left).</summary>
     public Vector2 DrivingButtonAnchor = new(0.5f, 0.9f);
 
@@ -70,17 +76,40 @@ public sealed class PlayerDriver : Behaviour
     {
         if (Car is { IsDestroyed: true }) ForceOut();
         CarInReach = Car is null ? FindCarInReach() : null;
-        var offer = Car is not null ? CanLeave() : CarInReach is not null;
+        var offer = Car is not null || CarInReach is not null;
         if (ContextButton is not null && ContextButton.ActiveSelf != offer) ContextButton.SetActive(offer);
         if (offer) PlaceButton();
         // With the context button showing, the key has pressed it already in the interface step.
         if (Input.GetKeyDown(Key) && !Input.TakenByInterface(Key)) Use();
+        if (Stopping) KeepStopping();
+    }
+
+    // Held while rolling: the car brakes to a stop and the player gets out; letting go drives on.
+    void KeepStopping()
+    {
+        var car = Car;
+        var held = Input.GetKey(Key) || ContextButton?.GetComponent<Button>() is { IsHeld: true };
+        if (car is null || !held)
+        {
+            Stopping = false;
+            if (car is not null) car.StopRequested = false;
+            return;
+        }
+        car.StopRequested = true;
+        if (!CanLeave()) return;
+        Stopping = false;
+        car.StopRequested = false;
+        Leave();
     }
 
     /// <summary>Gets in the car in reach, or out of the car driven; bound to the context button.</summary>
     public void Use()
     {
-        if (Car is not null) { Leave(); return; }
+        if (Car is not null)
+        {
+            if (!Leave() && !CanLeave()) Stopping = true;
+            return;
+        }
         var car = CarInReach ?? FindCarInReach();
         if (car is not null) Enter(car);
     }
@@ -132,6 +161,8 @@ public sealed class PlayerDriver : Behaviour
     void GetOut(DrivableCar car, Vector3 exit)
     {
         Car = null;
+        Stopping = false;
+        car.StopRequested = false;
         if (car.Vehicle is not null && !car.IsDestroyed) car.Vehicle.Status = StatusOnLeave;
         var yaw = car.IsDestroyed ? Euler.YawOf(Transform.Rotation) : Euler.YawOf(car.Transform.Rotation);
         TheSeat.Leave(exit, yaw);
@@ -162,7 +193,7 @@ public sealed class PlayerDriver : Behaviour
         var rect = ContextButton.GetComponent<RectLayout>();
         if (ContextLabel is not null)
         {
-            var text = Car is not null ? LeaveText : EnterText;
+            var text = Car is null ? EnterText : CanLeave() ? LeaveText : StopText;
             if (!ReferenceEquals(ContextLabel.Text, text)) ContextLabel.Text = text;
         }
         if (rect is null) return;

@@ -147,6 +147,7 @@ public sealed class AiVehicle : Behaviour
     {
         body = GetComponent<RigidBody>();
         rng = 0x2545F491u;
+        if (GetComponent<Shadows.BlobShadow>() is null) Object.AddComponent<Shadows.BlobShadow>(s => s.Size = new System.Numerics.Vector2(2.3f, 4.9f));
     }
 
     /// <inheritdoc />

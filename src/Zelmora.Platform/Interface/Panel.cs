@@ -15,6 +15,9 @@ public sealed class Panel : Component
     /// <summary>Corner roundness from 0 (square) to 1.</summary>
     public float Roundness { get; set; } = 0.12f;
 
+    /// <summary>Whether what lies inside it is cut off at its edges (a radar's face), rather than drawn over its border.</summary>
+    public bool ClipChildren { get; set; }
+
     /// <summary>Whether clicks on it are taken (and not passed to what lies below).</summary>
     public bool ReceivesTouches { get; set; } = true;
 }

@@ -18,6 +18,8 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     readonly Lock gate = new();
     readonly Encoding utf8 = new UTF8Encoding(false);
     FileStream? stream;
+    // Lines are written into one reused buffer: some rules log a line every frame, and that must not cost garbage.
+    byte[] buffer = new byte[256];
     long size;
     long droppedLines;
     long failedAt = long.MinValue;
@@ -89,10 +91,10 @@ internal sealed class FileLoggerProvider : ILoggerProvider
 
     void Write(LogLevel level, string text)
     {
-        var line = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {(level >= LogLevel.Error ? "ERROR" : level >= LogLevel.Information ? "info " : "debug")} {text}\n");
         lock (gate)
         {
             if (disposed) return;
+            var line = Format(level, text);
             if (failing && Environment.TickCount64 - failedAt < RetryMilliseconds)
             {
                 droppedLines++;
@@ -126,6 +128,22 @@ internal sealed class FileLoggerProvider : ILoggerProvider
                 Say($"The log file {path} cannot be written ({e.Message}); log lines are dropped until it can be written again. The game goes on.");
             }
         }
+    }
+
+    ReadOnlySpan<byte> Format(LogLevel level, string text)
+    {
+        var need = 20 + utf8.GetMaxByteCount(text.Length);
+        if (buffer.Length < need) buffer = new byte[Math.Max(need, buffer.Length * 2)];
+        var span = buffer.AsSpan();
+        DateTime.Now.TryFormat(span, out var n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        span[n++] = (byte)' ';
+        var tag = level >= LogLevel.Error ? "ERROR"u8 : level >= LogLevel.Information ? "info "u8 : "debug"u8;
+        tag.CopyTo(span[n..]);
+        n += tag.Length;
+        span[n++] = (byte)' ';
+        n += utf8.GetBytes(text, span[n..]);
+        span[n++] = (byte)'\n';
+        return span[..n];
     }
 
     bool Open(FileMode mode)

@@ -72,7 +72,8 @@ public sealed class GameLog : IDisposable
     {
         try
         {
-            logger.Log(level, "{Message}", message);
+            // The text itself is the state: no argument array, no formatted copy of a line that some rules write every frame.
+            logger.Log(level, default, message, null, static (text, _) => text);
         }
         catch (Exception)
         {

@@ -249,9 +249,32 @@ public sealed class ObjectRegistry
         }
         o.IsDestroyed = true;
         o.Transform.DetachAllForDestroy();
-        if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
-        all.Remove(o);
+        if (!batching)
+        {
+            if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
+            all.Remove(o);
+        }
         if (!o.IsTemplate) Count--;
+    }
+
+    // While set, destroyed objects stay in the lists (finds skip them) until one sweep takes them all out.
+    bool batching;
+
+    /// <summary>Destroys many objects at once, e.g. a scene's roots: the lists are swept once instead of searched once per object.</summary>
+    internal void DestroyAllNow(List<SceneObject> roots)
+    {
+        if (batching) { foreach (var o in roots) DestroyNow(o); return; }
+        batching = true;
+        try
+        {
+            foreach (var o in roots) DestroyNow(o);
+        }
+        finally
+        {
+            batching = false;
+            all.RemoveAll(static o => o.IsDestroyed);
+            foreach (var list in byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     /// <summary>End of frame: due delayed destructions and queued ones take effect.</summary>

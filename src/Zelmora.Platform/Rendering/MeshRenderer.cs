@@ -45,6 +45,12 @@ public class MeshRenderer : Component
     /// <summary>Never moves: merged with the other static geometry of its scene.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>Static geometry only: drawn once the eye is at least this far (m, across the ground) from its drawing cell; the far stand-in of finer geometry.</summary>
+    public float DrawFrom { get; set; }
+
+    /// <summary>Static geometry only: drawn while the eye is nearer than this to its drawing cell; 0 for no limit.</summary>
+    public float DrawUntil { get; set; }
+
     /// <summary>Lit by the sun; unlit shapes glow in their own colour (windows at night, lamps).</summary>
     public bool Lit { get; set; } = true;
 

@@ -215,7 +215,7 @@ public sealed class SceneManager
     {
         scratch.Clear();
         scene.GetRootObjects(scratch);
-        foreach (var o in scratch) world.Objects.DestroyNow(o);
+        world.Objects.DestroyAllNow(scratch);
         scratch.Clear();
         scene.IsLoaded = false;
         SceneUnloaded?.Invoke(scene);

@@ -16,7 +16,8 @@ public sealed class SceneOperation
     /// <summary>What the operation does.</summary>
     public SceneOperationKind Kind { get; }
 
-    internal long ReadyFrame { get; set; }
+    /// <summary>The frame at whose end the operation takes effect.</summary>
+    public long ReadyFrame { get; internal set; }
 
     /// <summary>From 0 when started to 1 when done.</summary>
     public float Progress { get; internal set; }

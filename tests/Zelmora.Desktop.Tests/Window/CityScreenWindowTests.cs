@@ -55,6 +55,13 @@ public class CityScreenWindowTests
         return button;
     }
 
+    static bool Clipped(RectLayout r)
+    {
+        for (var p = r.Transform.Parent; p is not null; p = p.Parent)
+            if (p.Object.GetComponent<Panel>() is { ClipChildren: true }) return true;
+        return false;
+    }
+
     static readonly string[] Hud = ["Balance", "BalanceHud", "Minimap", "ContextButton"];
     static readonly string[] Sticks = ["MoveStick", "CameraStick", "JumpButton"];
 
@@ -84,6 +91,8 @@ public class CityScreenWindowTests
             var scale = host.World.Screen.Interface.Scale;
             foreach (var r in host.World.Screen.Interface.Ordered)
             {
+                // What a clipping panel holds (the radar's strokes) is cut at the panel's edge, which is checked itself.
+                if (Clipped(r)) continue;
                 Assert.True(r.ScreenRect.IsInside(screen), $"{r.Object.Name} {r.ScreenRect} outside {sw}x{sh}");
                 if (r.Object.GetComponentInChildren<Label>() is { Text.Length: > 0 } label)
                     Assert.True(label.FontSize * scale >= 10, $"'{label.Text}' is drawn {label.FontSize * scale:0.0} px high at {sw}x{sh}");

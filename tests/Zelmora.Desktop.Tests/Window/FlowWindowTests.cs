@@ -188,7 +188,7 @@ public sealed class FlowWindowTests : IDisposable
             var orange = Count(px, (int)frame.X, (int)frame.Y, (int)frame.Right, (int)frame.Bottom, static c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80, 2);
             var all = (int)(frame.Width / 2) * (int)(frame.Height / 2);
             Assert.InRange(orange / (float)all, screen.progress * 0.75f - 0.05f, screen.progress + 0.05f);
-            Assert.Equal($"{(int)MathF.Floor(screen.progress * 100)} %", screen.percent!.Text);
+            Assert.Equal(screen.Arriving ? LoadingScreen.ArrivingText : $"{(int)MathF.Floor(screen.progress * 100)} %", screen.percent!.Text);
         }
         Assert.Contains(seen, p => p is > 0 and < 1);
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the bar went backwards");

@@ -24,9 +24,9 @@ public class PlayerDriverTests
         public readonly SceneObject Button;
         public readonly SceneObject Camera;
 
-        public Rig()
+        public Rig(float floorSize = 0)
         {
-            var rig = new TestPlayer(new Vector3(0, 0, -20), floorSize: 0, cameras: true);
+            var rig = new TestPlayer(new Vector3(0, 0, -20), floorSize: floorSize, cameras: true);
             (H, Player, Camera) = (rig.H, rig.Player, rig.Camera);
             var w = H.World;
             Button = w.Create("ContextButton");
@@ -125,7 +125,42 @@ public class PlayerDriverTests
         Assert.True(r.Car.ForwardSpeed > r.Driver.LeaveSpeed);
         Assert.False(r.Driver.Leave());
         Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
-        Assert.False(r.Button.ActiveSelf, "no context button at speed");
+        Assert.True(r.Button.ActiveSelf, "at speed the context button still shows why the player stays in");
+    }
+
+    [Fact]
+    public void Holding_the_key_at_speed_says_why_brakes_to_a_stop_and_then_gets_out_and_letting_go_drives_on()
+    {
+        using var r = new Rig(floorSize: 600);
+        r.H.Step(30);
+        var label = r.Button.AddComponent<Label>();
+        r.Driver.ContextLabel = label;
+        r.StandAtDoor();
+        r.H.Step();
+        r.PressE();
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        r.Car.Body!.Velocity = r.Car.Transform.Forward * 15f;
+        r.H.Step();
+        Assert.Equal(r.Driver.StopText, label.Text);
+
+        // A tap asks and lets go at once: the car rolls on with the player in it.
+        r.PressE();
+        r.H.Step(10);
+        Assert.Equal(AiVehicle.PlayerDriven, r.Status.Status);
+        Assert.False(r.Car.StopRequested);
+
+        // Held: the brakes bring it down to the leave speed and the player is out.
+        var input = r.H.World.Input;
+        input.SetAxis("Vertical", 1);
+        input.Press("e");
+        var steps = 0;
+        while (r.Driver.Car is not null && steps++ < 600) r.H.Step();
+        input.Release("e");
+        input.SetAxis("Vertical", 0);
+        Assert.Null(r.Driver.Car);
+        Assert.Equal(AiVehicle.EmptyOn, r.Status.Status);
+        Assert.True(MathF.Abs(r.Car.ForwardSpeed) <= r.Driver.LeaveSpeed + 0.5f, $"got out at {r.Car.ForwardSpeed:0.0} m/s");
+        Assert.True(steps > 5, "the car stopped at once: it never braked");
     }
 
     [Fact]

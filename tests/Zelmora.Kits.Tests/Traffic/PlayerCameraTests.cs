@@ -66,14 +66,18 @@ public class PlayerCameraTests
     }
 
     [Theory]
-    [InlineData(1.5f)]
-    [InlineData(2.5f)]
-    public void A_wall_behind_the_player_pulls_the_camera_in_at_once_so_it_never_looks_through(float wallGap)
+    [InlineData(1.5f, Layers.Scenery)]
+    [InlineData(2.5f, Layers.Scenery)]
+    [InlineData(2.0f, Layers.Vehicle)]
+    [InlineData(2.0f, Layers.Police)]
+    [InlineData(2.0f, Layers.Props)]
+    [InlineData(2.0f, Layers.Free19)]
+    public void A_wall_or_parked_car_behind_the_player_pulls_the_camera_in_at_once_so_it_never_looks_through(float wallGap, int layer)
     {
         using var r = new Rig();
         r.H.Step();
         var wall = r.H.World.Create("Wall", new Vector3(0, 2, -wallGap - 0.25f));
-        wall.Layer = Layers.Scenery;
+        wall.Layer = layer;
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 6, 0.5f));
         r.H.Step();
         var cam = r.CameraObject.Transform.Position;
@@ -81,7 +85,7 @@ public class PlayerCameraTests
         Assert.True(r.Cam.CurrentDistance < r.Cam.Distance);
         // Nothing of the wall lies between the camera and the player.
         var look = r.LookPoint;
-        Assert.False(r.H.World.Physics.Raycast(look, Vector3.Normalize(cam - look), Vector3.Distance(cam, look), LayerMask.FromLayers(Layers.Scenery), out _));
+        Assert.False(r.H.World.Physics.Raycast(look, Vector3.Normalize(cam - look), Vector3.Distance(cam, look), LayerMask.FromLayers(layer), out _));
         // With the wall gone the camera eases back out.
         r.H.World.Destroy(wall);
         r.H.RunFor(2f);

@@ -50,6 +50,8 @@ public class ForestTests(ITestOutputHelper output)
         var strike = Named(h, "StrikeButton").GetComponent<Button>()!;
         Assert.Same(udar, strike.Target);
         Assert.Equal(nameof(Udar.udar), strike.Operation);
+        // Its key is not the mission start's: in a mission zone one press must not both start and strike.
+        Assert.NotEqual(Zelmora.Game.Missions.MissionHud.ActionKey, strike.KeyHint, StringComparer.OrdinalIgnoreCase);
         var slider = Named(h, "AttackIndicator");
         Assert.False(slider.ActiveSelf);
         Assert.False(Named(h, "Losspanel").ActiveSelf);

@@ -159,7 +159,8 @@ public class CityStreamingTests
         h.World.Scenes.UnloadAsync("City_A4");
         h.Step(5);
         h.World.Scenes.LoadAdditiveAsync("City_A4");
-        h.Step(5);
+        // The colliders come in a group a frame over the frames after the load; a second covers them all.
+        h.Step(60);
         Assert.True(h.World.Scenes.IsLoaded("City_A4"));
         var city = CityGeometry.For(CityScenes.CitySeed).Layout;
         var expected = 0;
@@ -229,6 +230,7 @@ public class CityStreamingTests
             meshes.AddRange(a.Walls.Meshes);
             meshes.AddRange(a.Glow.Meshes);
             meshes.AddRange(a.Nature.Meshes);
+            meshes.AddRange(a.FarTrees.Meshes);
         }
         foreach (var m in meshes)
         {

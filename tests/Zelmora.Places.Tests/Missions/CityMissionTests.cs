@@ -6,17 +6,13 @@ using Zelmora.Kits.Driving;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.Missions;
 
 public class CityMissionTests
 {
-    static HeadlessWorld Game()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        return h;
-    }
+    static HeadlessWorld Game() => TestCity.World();
 
     static void Tap(HeadlessWorld h, string key)
     {

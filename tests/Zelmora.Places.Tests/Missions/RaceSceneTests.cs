@@ -6,18 +6,14 @@ using Zelmora.Kits.Driving;
 using Zelmora.Kits.Racing;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
+using Zelmora.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Zelmora.Tests.Game.Scenes.Missions;
 
 public class RaceSceneTests(ITestOutputHelper output)
 {
-    static HeadlessWorld Game()
-    {
-        var h = new HeadlessWorld();
-        CityScenes.Register(h.World);
-        return h;
-    }
+    static HeadlessWorld Game() => TestCity.World();
 
     // The test's own driver: steers the player's car along the track's centre line through the stick, on the throttle
     // except where a bend comes up too fast.

@@ -100,6 +100,49 @@ public class SceneLoadTests
         Assert.DoesNotContain("city:destroyed", Probe.Events);
     }
 
+    /// <summary>On its end, leaves a marker behind in the scene that stays.</summary>
+    sealed class LeavesMarker : Behaviour
+    {
+        protected internal override void OnDestroyed()
+        {
+            var m = World.Objects.Create("marker", World.Scenes.ActiveScene);
+            m.Tag = "Marker";
+        }
+    }
+
+    [Fact]
+    public void An_unloaded_scene_leaves_no_object_in_the_lists_and_what_its_ends_create_stays()
+    {
+        // A big area, tagged and nested, goes in one unload: nothing of it is found afterwards by name, tag or list,
+        // the city's own objects keep their order, and an object made by a dying behaviour lives on.
+        using var h = new HeadlessWorld();
+        h.Scene("City", s => { s.Create("first").Tag = "Shared"; s.Create("second").Tag = "Shared"; })
+         .Scene("Big", s =>
+         {
+             for (var i = 0; i < 200; i++)
+             {
+                 var o = s.Create("piece");
+                 o.Tag = i % 2 == 0 ? "Shared" : "Piece";
+                 o.CreateChild("child").Tag = "Piece";
+             }
+             s.Create("dying").AddComponent<LeavesMarker>();
+         });
+        h.Load("City");
+        h.World.Scenes.LoadAdditiveAsync("Big");
+        h.Step(5);
+        Assert.NotNull(h.World.Objects.FindByName("piece"));
+        h.World.Scenes.UnloadAsync("Big");
+        h.Step(5);
+        Assert.False(h.World.Scenes.IsLoaded("Big"));
+        Assert.Null(h.World.Objects.FindByName("piece"));
+        Assert.Null(h.World.Objects.FindWithTag("Piece"));
+        Assert.DoesNotContain(h.World.Objects.All, o => o.IsDestroyed);
+        var shared = new List<SceneObject>();
+        h.World.Objects.FindAllWithTag("Shared", shared);
+        Assert.Equal(new[] { "first", "second" }, shared.ConvertAll(o => o.Name));
+        Assert.NotNull(h.World.Objects.FindWithTag("Marker"));
+    }
+
     [Fact]
     public void A_load_then_unload_asked_in_one_frame_ends_with_the_area_gone()
     {

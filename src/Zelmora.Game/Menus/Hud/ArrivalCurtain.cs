@@ -1,3 +1,5 @@
+using Zelmora.Game.Places;
+using Zelmora.Platform.Interface;
 using Zelmora.Game.Places.City;
 using Zelmora.Platform.Objects;
 
@@ -15,12 +17,17 @@ public sealed class ArrivalCurtain : Behaviour
     /// <summary>Frames after which the curtain lifts whatever has loaded, so a slow area never hides the game.</summary>
     public int mostFrames = 120;
 
+    /// <summary>The bar that keeps creeping on while the areas come in.</summary>
+    public ProgressBar? bar;
+
     int frames;
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
         frames++;
+        // The last tenth of the bar, spread over the frames the curtain may stay, so the screen never looks stuck.
+        if (bar is not null) bar.Value = LoadingScreen.LastStep + (1 - LoadingScreen.LastStep) * Math.Min(1f, frames / (float)mostFrames);
         if (player is null || player.IsDestroyed || frames >= mostFrames) { Lift(); return; }
         var at = player.Transform.Position;
         if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();

@@ -181,9 +181,16 @@ public static class BuildingMeshes
             var p0 = door + up * bottom;
             // A glowing frame marks a door that can be walked through.
             glow.Quad(p0 - r * (hw + 0.25f), p0 - r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f), l.Accent);
-            walls.Quad(p0 - r * hw + f * 0.02f, p0 - r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + f * 0.02f, Color.FromBytes(40, 30, 25));
+            // The doorway is lit from inside, and a lit sign over it reads from across the street.
+            glow.Quad(p0 - r * hw + f * 0.02f, p0 - r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + f * 0.02f, DoorLight);
+            var s0 = p0 + up * 2.85f + f * 0.04f;
+            var sw = hw + 0.9f;
+            glow.Quad(s0 - r * sw, s0 - r * sw + up * 1.1f, s0 + r * sw + up * 1.1f, s0 + r * sw, l.Accent);
+            glow.Quad(s0 - r * (sw - 0.25f) + up * 0.42f + f * 0.02f, s0 - r * (sw - 0.25f) + up * 0.68f + f * 0.02f, s0 + r * (sw - 0.25f) + up * 0.68f + f * 0.02f, s0 + r * (sw - 0.25f) + up * 0.42f + f * 0.02f, Color.White);
         }
     }
+
+    static readonly Color DoorLight = Color.FromBytes(255, 240, 200);
 
     static void Cross(MeshBatch m, Vector3 center, Vector3 u, Vector3 v, float size, Color color)
     {

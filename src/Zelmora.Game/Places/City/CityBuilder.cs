@@ -59,13 +59,28 @@ public static class CityBuilder
         var root = scene.Create("Area_" + CityLayout.AreaName(area));
         StaticMeshes(root, "Buildings", g.Walls, lit: true, Layers.Scenery);
         StaticMeshes(root, "Windows", g.Glow, lit: false, Layers.Scenery);
-        StaticMeshes(root, "Nature", g.Nature, lit: true, Layers.Props);
+        // Past the distance the fog starts to thicken, trees are drawn as their few-faced stand-ins.
+        StaticMeshes(root, "Nature", g.Nature, lit: true, Layers.Props, drawUntil: TreeDetailDistance);
+        StaticMeshes(root, "FarTrees", g.FarTrees, lit: true, Layers.Props, drawFrom: TreeDetailDistance);
+        // Every collider comes in over the next frames, a group a frame: the buildings first, then the trunks' and the furniture's triangles.
+        var stager = root.AddComponent<StagedActivation>();
         var colliders = root.CreateChild("BuildingColliders");
         colliders.Layer = Layers.Scenery;
+        SceneObject? group = null;
+        var inGroup = 0;
         foreach (var b in city.Buildings)
         {
             if (b.Area != area) continue;
-            var o = colliders.CreateChild("Building");
+            if (group is null || inGroup == BuildingsPerStage)
+            {
+                group = colliders.CreateChild("BuildingGroup");
+                group.Layer = Layers.Scenery;
+                group.SetActive(false);
+                stager.pending.Add(group);
+                inGroup = 0;
+            }
+            inGroup++;
+            var o = group.CreateChild("Building");
             o.Layer = Layers.Scenery;
             o.Transform.Position = new Vector3(b.Plan.Center.X, 0, b.Plan.Center.Y);
             o.Transform.Rotation = Euler.Yaw(b.Plan.Yaw);
@@ -73,8 +88,6 @@ public static class CityBuilder
             var height = b.District == District.Homes ? b.Height + 2.2f : b.Height;
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(b.Plan.Half.X * 2, height, b.Plan.Half.Y * 2); c.Center = new Vector3(0, height * 0.5f, 0); });
         }
-        // The trunks' and the furniture's triangles come in over the next frames, a piece a frame.
-        var stager = root.AddComponent<StagedActivation>();
         Pieces(root, stager, "TreeTrunks", Layers.Scenery, g.TreePieces);
         Pieces(root, stager, "StreetFurniture", Layers.Props, g.PropPieces);
     }
@@ -166,7 +179,13 @@ public static class CityBuilder
     }
 
     /// <summary>One static renderer per mesh of a batch, under a new child.</summary>
-    internal static SceneObject StaticMeshes(SceneObject parent, string name, MeshBatch batch, bool lit, int layer)
+    /// <summary>Building colliders switched on together in one frame of an area's arrival.</summary>
+    public const int BuildingsPerStage = 12;
+
+    /// <summary>How far from the eye (m, to the nearest point of their ground cell) trees and furniture keep their detail.</summary>
+    public const float TreeDetailDistance = 170f;
+
+    internal static SceneObject StaticMeshes(SceneObject parent, string name, MeshBatch batch, bool lit, int layer, float drawFrom = 0, float drawUntil = 0)
     {
         var o = parent.CreateChild(name);
         o.Layer = layer;
@@ -175,7 +194,7 @@ public static class CityBuilder
             var mesh = batch.Meshes[i];
             var part = batch.Meshes.Count == 1 ? o : o.CreateChild(name + i);
             part.Layer = layer;
-            part.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.IsStatic = true; r.Lit = lit; });
+            part.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.IsStatic = true; r.Lit = lit; r.DrawFrom = drawFrom; r.DrawUntil = drawUntil; });
         }
         return o;
     }

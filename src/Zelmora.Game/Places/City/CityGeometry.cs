@@ -86,6 +86,7 @@ public sealed class CityGeometry
         var walls = new MeshBatch();
         var glow = new MeshBatch();
         var nature = new MeshBatch();
+        var far = new MeshBatch();
         foreach (var b in layout.Buildings)
             if (b.Area == area) BuildingMeshes.Building(walls, glow, b);
         var trees = new List<ColliderPiece>();
@@ -95,6 +96,7 @@ public sealed class CityGeometry
         {
             if (t.Area != area) continue;
             CityMeshes.Tree(nature, t);
+            CityMeshes.FarTree(far, t);
             AddTrunk(verts, idx, t.Position - new Vector3(0, 0.3f, 0), 0.4f, 3.5f);
             if (idx.Count >= PieceTriangles * 3) Cut(trees, verts, idx);
         }
@@ -109,7 +111,7 @@ public sealed class CityGeometry
             if (idx.Count >= PieceTriangles * 3) Cut(props, verts, idx);
         }
         Cut(props, verts, idx);
-        return new AreaGeometry(walls, glow, nature, trees.ToArray(), props.ToArray());
+        return new AreaGeometry(walls, glow, nature, far, trees.ToArray(), props.ToArray());
     }
 
     /// <summary>Triangles of one collider piece, about what the physics registers in a millisecond or two.</summary>

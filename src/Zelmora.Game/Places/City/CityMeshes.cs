@@ -138,6 +138,34 @@ public static class CityMeshes
         }
     }
 
+    /// <summary>
+    /// The same tree as seen from far off: a thin trunk and a crown of a few faces in the crown's colour and outline.
+    /// A forest holds thousands of trees, and past a couple of hundred metres nobody counts the faces of a crown.
+    /// </summary>
+    public static void FarTree(MeshBatch m, TreeSpec t)
+    {
+        var trunkH = t.Conifer ? t.Height * 0.3f : t.Height * 0.45f;
+        m.Cone(t.Position - new Vector3(0, 0.3f, 0), 0.35f, trunkH + 0.3f + t.CrownRadius * 0.5f, 3, Trunk);
+        if (t.Conifer)
+        {
+            m.Cone(t.Position + new Vector3(0, trunkH * 0.6f, 0), t.CrownRadius, t.Height - trunkH * 0.6f, 5, Needles);
+            return;
+        }
+        var shade = Color.Lerp(Leaves, Color.FromBytes(96, 140, 60), (t.Position.Z * 13 % 10) / 10f);
+        var center = t.Position + new Vector3(0, trunkH + t.CrownRadius * 0.7f, 0);
+        var top = center + new Vector3(0, t.CrownRadius * 1.1f, 0);
+        var bottom = center - new Vector3(0, t.CrownRadius * 0.66f, 0);
+        for (var s = 0; s < 4; s++)
+        {
+            var a0 = MathF.Tau * s / 4 + MathF.PI / 4;
+            var a1 = MathF.Tau * (s + 1) / 4 + MathF.PI / 4;
+            var p0 = center + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * t.CrownRadius * 1.08f;
+            var p1 = center + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * t.CrownRadius * 1.08f;
+            m.Triangle(p0, top, p1, shade);
+            m.Triangle(p1, bottom, p0, shade);
+        }
+    }
+
     /// <summary>A piece of street furniture; lamp heads glow.</summary>
     public static void Prop(MeshBatch m, MeshBatch glow, PropSpec p)
     {

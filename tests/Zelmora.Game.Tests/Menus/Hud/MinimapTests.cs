@@ -24,15 +24,26 @@ public class MinimapTests
         return h;
     }
 
+    static void OpenFullMap(HeadlessWorld h)
+    {
+        h.World.Input.Press(Minimap.MapKey);
+        h.Step();
+        h.World.Input.Release(Minimap.MapKey);
+        h.Step();
+        Assert.True(h.World.Objects.FindComponent<Minimap>()!.FullMapOpen, "the map key does not open the full map");
+        h.World.Screen.Interface.Layout();
+    }
+
     static Rect RectOf(HeadlessWorld h, string name) => h.World.Objects.FindByName(name)!.GetComponent<RectLayout>()!.ScreenRect;
 
     [Fact]
-    public void The_map_sits_in_the_top_right_corner_with_roads_and_a_marker_at_every_door()
+    public void The_radar_sits_in_the_top_right_corner_and_the_full_map_shows_roads_and_a_marker_at_every_door()
     {
         using var h = City();
         var screen = h.World.Screen;
         var map = RectOf(h, "Minimap");
         Assert.True(map.X > screen.Width * 0.6f && map.Right <= screen.Width && map.Y >= 0 && map.Bottom < screen.Height * 0.5f, $"the map is at {map}");
+        OpenFullMap(h);
         var face = RectOf(h, "MinimapFace");
         var strokes = new List<Image>();
         foreach (var o in h.World.Objects.All)
@@ -56,9 +67,10 @@ public class MinimapTests
     [InlineData(100f, 900f, 0f)]
     [InlineData(900f, 100f, 90f)]
     [InlineData(500f, 500f, 180f)]
-    public void The_players_dot_follows_the_player_with_north_up_and_points_the_way_they_face(float x, float z, float yaw)
+    public void On_the_full_map_the_players_dot_follows_the_player_with_north_up_and_points_the_way_they_face(float x, float z, float yaw)
     {
         using var h = City();
+        OpenFullMap(h);
         var player = h.World.Objects.FindWithTag("Player")!;
         player.Transform.SetPositionAndRotation(new Vector3(x, 0.1f, z), Euler.Yaw(yaw));
         h.Step();
@@ -70,5 +82,49 @@ public class MinimapTests
         var ahead = RectOf(h, "MapHeading").Center - dot;
         var rad = yaw * MathF.PI / 180;
         Assert.True(Vector2.Dot(Vector2.Normalize(ahead), new Vector2(MathF.Sin(rad), -MathF.Cos(rad))) > 0.95f, $"the heading points {ahead}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 30f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(180f, 0f, -30f)]
+    [InlineData(270f, -30f, 0f)]
+    public void The_radar_is_centred_on_the_player_and_turned_so_what_the_camera_faces_is_up(float cameraYaw, float dx, float dz)
+    {
+        using var h = City();
+        var camera = h.World.Objects.FindByName("Main Camera")!;
+        camera.AddComponent<Zelmora.Platform.Rendering.Camera>();
+        camera.Transform.Rotation = Euler.Yaw(cameraYaw);
+        var player = h.World.Objects.FindWithTag("Player")!;
+        var at = player.Transform.Position;
+        var minimap = h.World.Objects.FindComponent<Minimap>()!;
+        minimap.AddMarker(new MapMarker("Ahead", new Vector2(at.X + dx, at.Z + dz), new Zelmora.Platform.Rendering.Color(1, 1, 1)));
+        minimap.AddMarker(new MapMarker("FarAway", new Vector2(at.X + dx * 30, at.Z + dz * 30), new Zelmora.Platform.Rendering.Color(1, 1, 1)));
+        h.Step();
+        h.World.Screen.Interface.Layout();
+        var face = RectOf(h, "RadarFace");
+        Assert.True(Vector2.Distance(RectOf(h, "RadarPlayer").Center, face.Center) < 1.5f, "the player is not at the radar's centre");
+        var ahead = RectOf(h, "RadarMarker_Ahead").Center - face.Center;
+        Assert.True(ahead.Y < -10 && MathF.Abs(ahead.X) < 1.5f, $"what the camera faces shows at {ahead} from the centre, not straight up");
+        var far = RectOf(h, "RadarMarker_FarAway");
+        Assert.True(far.Center.Y < face.Y + 12 && MathF.Abs(far.Center.X - face.Center.X) < 1.5f, $"a far marker is not on the top edge: {far}");
+        Assert.True(minimap.Radar!.OnEdge >= 1);
+    }
+
+    [Fact]
+    public void The_radar_shows_a_street_block_on_foot_and_zooms_out_with_speed()
+    {
+        using var h = City();
+        var minimap = h.World.Objects.FindComponent<Minimap>()!;
+        h.Step(5);
+        Assert.InRange(minimap.Radar!.Span, MinimapRadar.NearSpan, MinimapRadar.NearSpan + 1);
+        var player = h.World.Objects.FindWithTag("Player")!;
+        for (var i = 0; i < 120; i++)
+        {
+            player.Transform.Position += new Vector3(0.5f, 0, 0);
+            h.Step();
+        }
+        Assert.True(minimap.Radar.Span > MinimapRadar.NearSpan + 40, $"at 30 m/s the radar spans only {minimap.Radar.Span:0} m");
+        Assert.True(minimap.Radar.Span <= MinimapRadar.FarSpan);
     }
 }
