@@ -58,7 +58,8 @@ public sealed class TouchActionControls : Behaviour
     /// </summary>
     public static SceneObject BuildForPanel(Scene scene, SceneObject panel, bool lift)
     {
-        var touch = Ui.Covering(scene, panel, "VehicleTouchControls");
+        // The panel is a small strip; the controls cover the screen and follow its showing.
+        var touch = Ui.Covering(scene, null, panel.Name + "TouchControls");
         Ui.Element(scene, touch, "VehicleMoveStick", new Vector2(0.14f, 0.76f), new Vector2(200, 200))
             .AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
         Ui.Element(scene, touch, "VehicleCameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200))
@@ -68,6 +69,8 @@ public sealed class TouchActionControls : Behaviour
             Hold(scene, touch, "VehicleLiftUpButton", "UP", new Vector2(0.95f, 0.42f), new Vector2(96, 84), "Lift", 1, new Color(0.25f, 0.55f, 0.85f, 0.85f));
             Hold(scene, touch, "VehicleLiftDownButton", "DOWN", new Vector2(0.95f, 0.55f), new Vector2(96, 84), "Lift", -1, new Color(0.2f, 0.35f, 0.6f, 0.85f));
         }
+        touch.SetActive(panel.ActiveInHierarchy);
+        panel.AddComponent<ShowWithPanel>(f => f.Companion = touch);
         return touch;
     }
 

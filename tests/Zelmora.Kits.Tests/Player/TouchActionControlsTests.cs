@@ -219,10 +219,15 @@ public class TouchActionControlsTests
         // stick steers and UP climbs; with keyboard and mouse neither takes the pointer.
         using var r = new Rig(mode);
         var scene = r.World.Scenes.ActiveScene!;
-        var panel = scene.Create("HeliPanel");
-        panel.AddComponent<RectLayout>(l => l.Stretch());
-        TouchActionControls.BuildForPanel(scene, panel, lift: true);
+        // As the vehicles' HUD makes it: a small strip at the bottom, hidden until the vehicle is boarded.
+        var panel = Ui.Panel(scene, null, "HeliPanel", new Vector2(0, 1), new Vector2(430, 46), new Vector2(235, -40));
+        panel.SetActive(false);
+        var touch = TouchActionControls.BuildForPanel(scene, panel, lift: true);
         r.G.H.Step(2);
+        Assert.False(touch.ActiveInHierarchy);
+        panel.SetActive(true);
+        r.G.H.Step(2);
+        Assert.True(touch.ActiveInHierarchy);
         var input = r.World.Input;
         input.SetPointer(new Vector2(0.95f, 0.42f) * new Vector2(1280, 720));
         input.PressPointer();
@@ -239,5 +244,8 @@ public class TouchActionControlsTests
         input.ReleasePointer();
         r.G.H.Step();
         Assert.Equal(0f, input.GetAxis("Lift"));
+        panel.SetActive(false);
+        r.G.H.Step();
+        Assert.False(touch.ActiveInHierarchy);
     }
 }
