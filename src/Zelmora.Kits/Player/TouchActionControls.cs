@@ -41,15 +41,37 @@ public sealed class TouchActionControls : Behaviour
     public static TouchActionControls Build(Scene scene, SceneObject touchControls)
     {
         var lift = Ui.Covering(scene, touchControls, "LiftControls");
-        Hold(scene, lift, "LiftUpButton", "UP", new Vector2(0.06f, 0.36f), new Vector2(96, 84), "Lift", 1, new Color(0.25f, 0.55f, 0.85f, 0.85f));
-        Hold(scene, lift, "LiftDownButton", "DOWN", new Vector2(0.06f, 0.5f), new Vector2(96, 84), "Lift", -1, new Color(0.2f, 0.35f, 0.6f, 0.85f));
-        var gallop = Hold(scene, touchControls, "GallopButton", "GALLOP", new Vector2(0.72f, 0.74f), new Vector2(130, 64), "Gallop", 1, new Color(0.75f, 0.5f, 0.2f, 0.85f));
+        Hold(scene, lift, "LiftUpButton", "UP", new Vector2(0.95f, 0.42f), new Vector2(96, 84), "Lift", 1, new Color(0.25f, 0.55f, 0.85f, 0.85f));
+        Hold(scene, lift, "LiftDownButton", "DOWN", new Vector2(0.95f, 0.55f), new Vector2(96, 84), "Lift", -1, new Color(0.2f, 0.35f, 0.6f, 0.85f));
+        var gallop = Hold(scene, touchControls, "GallopButton", "GALLOP", new Vector2(0.58f, 0.86f), new Vector2(130, 64), "Gallop", 1, new Color(0.75f, 0.5f, 0.2f, 0.85f));
         var fire = Hold(scene, touchControls, "FireButton", "FIRE", new Vector2(0.86f, 0.46f), new Vector2(120, 120), "Fire", 1, new Color(0.85f, 0.2f, 0.15f, 0.85f));
         var controls = touchControls.AddComponent<TouchActionControls>(c => { c.Lift = lift; c.Gallop = gallop; c.Fire = fire; });
         lift.SetActive(false);
         gallop.SetActive(false);
         fire.SetActive(false);
         return controls;
+    }
+
+    /// <summary>
+    /// Adds the touch mode's sticks (move and look) and, with <paramref name="lift"/>, the climb and descend buttons to a
+    /// vehicle's own HUD panel, for a vehicle whose boarding hides the player's controls; they show only in touch mode.
+    /// </summary>
+    public static SceneObject BuildForPanel(Scene scene, SceneObject panel, bool lift)
+    {
+        // The panel is a small strip; the controls cover the screen and follow its showing.
+        var touch = Ui.Covering(scene, null, panel.Name + "TouchControls");
+        Ui.Element(scene, touch, "VehicleMoveStick", new Vector2(0.14f, 0.76f), new Vector2(200, 200))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Horizontal"; s.YAxis = "Vertical"; s.Radius = 80; });
+        Ui.Element(scene, touch, "VehicleCameraStick", new Vector2(0.86f, 0.76f), new Vector2(200, 200))
+            .AddComponent<OnScreenStick>(s => { s.XAxis = "Camera X"; s.YAxis = "Camera Y"; s.Radius = 80; });
+        if (lift)
+        {
+            Hold(scene, touch, "VehicleLiftUpButton", "UP", new Vector2(0.95f, 0.42f), new Vector2(96, 84), "Lift", 1, new Color(0.25f, 0.55f, 0.85f, 0.85f));
+            Hold(scene, touch, "VehicleLiftDownButton", "DOWN", new Vector2(0.95f, 0.55f), new Vector2(96, 84), "Lift", -1, new Color(0.2f, 0.35f, 0.6f, 0.85f));
+        }
+        touch.SetActive(panel.ActiveInHierarchy);
+        panel.AddComponent<ShowWithPanel>(f => f.Companion = touch);
+        return touch;
     }
 
     static SceneObject Hold(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, string axis, float amount, Color color)

@@ -83,6 +83,15 @@ public class TouchActionControlsTests
 
     static string AxisOf(string button) => button switch { "GallopButton" => "Gallop", "FireButton" => "Fire", _ => "Lift" };
 
+    // Where each button stands in touch mode, as a fraction of the screen.
+    static Vector2 AnchorOf(string button) => button switch
+    {
+        "LiftUpButton" => new(0.95f, 0.42f),
+        "LiftDownButton" => new(0.95f, 0.55f),
+        "GallopButton" => new(0.58f, 0.86f),
+        _ => new(0.86f, 0.46f),
+    };
+
     static void Bring(Rig r, string what)
     {
         switch (what)
@@ -124,7 +133,7 @@ public class TouchActionControlsTests
         r.G.H.Step(2);
         Assert.False(r.Shown(button));
         Assert.False(r.World.Objects.FindByName(button)!.ActiveInHierarchy);
-        r.World.Input.SetPointer(new Vector2(0.06f, 0.36f) * new Vector2(1280, 720));
+        r.World.Input.SetPointer(AnchorOf(button) * new Vector2(1280, 720));
         r.World.Input.PressPointer();
         r.G.H.Step(2);
         Assert.Equal(0f, r.World.Input.GetAxis(AxisOf(button)));
@@ -199,5 +208,44 @@ public class TouchActionControlsTests
         r.Controls.Jump();
         r.G.H.RunFor(0.1f);
         Assert.True(horse.IsJumping);
+    }
+
+    [Theory]
+    [InlineData(GameControl.Touch, 1f)]
+    [InlineData(GameControl.KeyboardMouse, 0f)]
+    public void A_vehicle_panels_own_touch_controls_steer_and_climb_in_touch_mode_only(int mode, float expected)
+    {
+        // A vehicle that hides the player's controls while flown carries its own in its panel: in touch mode the move
+        // stick steers and UP climbs; with keyboard and mouse neither takes the pointer.
+        using var r = new Rig(mode);
+        var scene = r.World.Scenes.ActiveScene!;
+        // As the vehicles' HUD makes it: a small strip at the bottom, hidden until the vehicle is boarded.
+        var panel = Ui.Panel(scene, null, "HeliPanel", new Vector2(0, 1), new Vector2(430, 46), new Vector2(235, -40));
+        panel.SetActive(false);
+        var touch = TouchActionControls.BuildForPanel(scene, panel, lift: true);
+        r.G.H.Step(2);
+        Assert.False(touch.ActiveInHierarchy);
+        panel.SetActive(true);
+        r.G.H.Step(2);
+        Assert.True(touch.ActiveInHierarchy);
+        var input = r.World.Input;
+        input.SetPointer(new Vector2(0.95f, 0.42f) * new Vector2(1280, 720));
+        input.PressPointer();
+        r.G.H.Step(2);
+        Assert.Equal(expected, input.GetAxis("Lift"));
+        input.ReleasePointer();
+        r.G.H.Step();
+        input.SetPointer(new Vector2(0.14f, 0.76f) * new Vector2(1280, 720));
+        input.PressPointer();
+        r.G.H.Step();
+        input.SetPointer(new Vector2(0.14f, 0.76f) * new Vector2(1280, 720) - new Vector2(0, 80));
+        r.G.H.Step();
+        Assert.Equal(expected, input.GetAxis("Vertical"), 2);
+        input.ReleasePointer();
+        r.G.H.Step();
+        Assert.Equal(0f, input.GetAxis("Lift"));
+        panel.SetActive(false);
+        r.G.H.Step();
+        Assert.False(touch.ActiveInHierarchy);
     }
 }
