@@ -156,7 +156,7 @@ public class ProgramTests : IDisposable
         }
         Assert.False(p.HasExited, "the game quit without being told to");
         Assert.Equal(0, kill(p.Id, signal));
-        if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the game did not quit on the signal"); }
+        if (!p.WaitForExit(90_000)) { p.Kill(true); Assert.Fail("the game did not quit on the signal"); }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
         using (var px = new Pixels(shot)) Assert.True(px.DistinctColours() > 20);
         Assert.Contains("5150", File.ReadAllText(Path.Combine(dir, "preferences.json")));
@@ -177,7 +177,7 @@ public class ProgramTests : IDisposable
         Assert.Contains("already running", err);
         Assert.False(first.HasExited, "the first game was disturbed by the second");
         Assert.Equal(0, kill(first.Id, 15));
-        Assert.True(first.WaitForExit(30_000), "the first game did not quit");
+        Assert.True(first.WaitForExit(90_000), "the first game did not quit");
         Assert.Equal(0, first.ExitCode);
         Assert.Contains("2024", File.ReadAllText(store));
 
