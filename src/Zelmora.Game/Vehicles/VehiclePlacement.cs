@@ -11,6 +11,7 @@ using Zelmora.Kits.Horse;
 using Zelmora.Kits.Hovercraft;
 using Zelmora.Kits.Models;
 using Zelmora.Kits.Motorbike;
+using Zelmora.Kits.Player;
 using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
@@ -118,6 +119,8 @@ public static class VehiclePlacement
         var getIn = VehicleHud.Action(scene, "JetCarGetIn", "Board the jet car");
         var getOut = VehicleHud.Action(scene, "JetCarGetOut", "Leave the jet car", up: 70);
         var panel = VehicleHud.Controls(scene, "JetCarPanel", "W/S thrust   A/D turn");
+        // The jet car hides the player's own controls, so its panel brings touch sticks of its own.
+        TouchActionControls.BuildForPanel(scene, panel, lift: false);
         var camera = site.Camera;
         camera.AddComponent<HovercraftCamera>(c => { c.Target = root; c.Enabled = false; });
         var zone = root.CreateChild("JetCarZone");
@@ -160,6 +163,7 @@ public static class VehiclePlacement
         var getIn = VehicleHud.Action(scene, "HeliGetIn", "Board the helicopter");
         var getOut = VehicleHud.Action(scene, "HeliGetOut", "Leave the helicopter", up: 70);
         var panel = VehicleHud.Controls(scene, "HeliPanel", "Space up  Shift down  W/S pitch  A/D turn");
+        TouchActionControls.BuildForPanel(scene, panel, lift: true);
         panel.SetActive(false);
         var camera = site.Camera;
         camera.AddComponent<HeliCamera>(c => { c.Target = root; c.Enabled = false; });

@@ -67,4 +67,23 @@ public class TouchControlsInScenesTests
         h.Step(2);
         Assert.False(LaidOut(h, "GallopButton"));
     }
+
+    [Theory]
+    [InlineData("HeliPanel", true)]
+    [InlineData("JetCarPanel", false)]
+    public void In_the_city_a_flown_helicopter_and_a_driven_jet_car_bring_touch_sticks_of_their_own(string panel, bool lift)
+    {
+        // Both hide the player's own controls while ridden; in touch mode their panels must still give sticks to steer.
+        using var h = TestCity.Open(frames: 3);
+        GameControl.Of(h.World)!.SetMode(GameControl.Touch);
+        h.RunFor(0.2f);
+        Assert.False(LaidOut(h, "VehicleMoveStick"));
+        h.Named(panel).SetActive(true);
+        h.Step(2);
+        Assert.True(LaidOut(h, "VehicleMoveStick"));
+        Assert.Equal(lift, LaidOut(h, "VehicleLiftUpButton"));
+        h.Named(panel).SetActive(false);
+        h.Step(2);
+        Assert.False(LaidOut(h, "VehicleMoveStick"));
+    }
 }
