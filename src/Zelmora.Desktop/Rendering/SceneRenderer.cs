@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> dynamicPool = new();
     readonly GeometryWriter dynamicWriter;
     readonly StaticGeometry statics;
+    readonly WorldTextRenderer texts;
     int dynamicUsed;
     Frustum frustum;
     readonly OcclusionBuffer occlusion = new();
@@ -55,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instances = new InstanceBatcher(instancedShader);
         dynamicWriter = new GeometryWriter(FlushDynamic);
         statics = new StaticGeometry(material, facadeMaterial);
+        texts = new WorldTextRenderer();
     }
 
     static int[] LightLocations(Shader s) =>
@@ -88,6 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         get => recorder;
         set { recorder = value; instances.Recorder = value; }
     }
+
+    /// <summary>The signs of text in the world, drawn after the scene.</summary>
+    public WorldTextRenderer Texts => texts;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -164,6 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Batches sent along the way are the driver's time, not ours.
         prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
+        texts.Draw(drawn.Texts, frustum, cam, ct.Position);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -384,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        texts.Dispose();
         statics.Dispose();
         foreach (var g in dynamicPool) g.Dispose();
         dynamicPool.Clear();

@@ -14,6 +14,7 @@ public sealed class DrawList
     internal readonly List<Camera> cameras = new();
     internal readonly List<DirectionalLight> lights = new();
     internal readonly List<OccluderSet> occluders = new();
+    internal readonly List<WorldText> texts = new();
 
     /// <summary>Live meshes that move.</summary>
     public IReadOnlyList<MeshRenderer> Movable => movable;
@@ -35,6 +36,9 @@ public sealed class DrawList
 
     /// <summary>Live sets of solid boxes that hide what stands behind them.</summary>
     public IReadOnlyList<OccluderSet> Occluders => occluders;
+
+    /// <summary>Live signs of text in the world.</summary>
+    public IReadOnlyList<WorldText> Texts => texts;
 
     /// <summary>Counts up whenever the static set of a scene changes.</summary>
     public int StaticVersion { get; private set; }
