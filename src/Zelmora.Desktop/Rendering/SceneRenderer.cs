@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<GpuMesh> dynamicPool = new();
     readonly GeometryWriter dynamicWriter;
     readonly StaticGeometry statics;
+    readonly WorldTextRenderer texts;
     int dynamicUsed;
     Frustum frustum;
     Matrix4x4 viewProjection;
@@ -46,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instances = new InstanceBatcher(instancedShader);
         dynamicWriter = new GeometryWriter(FlushDynamic);
         statics = new StaticGeometry(material);
+        texts = new WorldTextRenderer();
     }
 
     static int[] LightLocations(Shader s) =>
@@ -79,6 +81,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         get => recorder;
         set { recorder = value; instances.Recorder = value; }
     }
+
+    /// <summary>The signs of text in the world, drawn after the scene.</summary>
+    public WorldTextRenderer Texts => texts;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -154,6 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Batches sent along the way are the driver's time, not ours.
         prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
+        texts.Draw(drawn.Texts, frustum, cam, ct.Position);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -333,6 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        texts.Dispose();
         statics.Dispose();
         foreach (var g in dynamicPool) g.Dispose();
         dynamicPool.Clear();
