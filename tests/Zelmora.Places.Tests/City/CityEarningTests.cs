@@ -94,6 +94,63 @@ public class CityEarningTests
         Assert.Equal(before + 10000, wallet.pox);
     }
 
+    [Fact]
+    public void A_new_player_earns_the_motorbike_with_the_two_start_ads_and_one_courier_delivery()
+    {
+        // A new game: two ads pay 10,000. The player goes to the courier office, starts it, passes its six checkpoints and
+        // books the parcel as job 2 at the finish: 35,000. At the motorbike shop the buy button takes 15,000 and the
+        // motorbike is the player's, stored for later runs.
+        using var h = TestCity.World();
+        var (primary, _) = HouseAds.Install(h.World, new HouseAdSettings { LoadMilliseconds = 0, AdSeconds = 0.5f });
+        h.Load("City");
+        Settle(h, primary);
+        var wallet = h.World.Objects.FindComponent<MoneySave>()!;
+        for (var ad = 0; ad < 2; ad++)
+        {
+            h.Tap(AdsPlacement.WatchKey);
+            Settle(h, primary);
+            h.RunFor(1f);
+            h.Tap(HouseAdView.CloseKey);
+            Settle(h, primary);
+            h.RunFor(0.5f);
+            Settle(h, primary);
+        }
+        Assert.Equal(10000, wallet.pox);
+
+        Stand(h, h.Named("MissionHubStart").Transform.Position);
+        Assert.True(h.Named("InfoPanelHub").ActiveSelf);
+        h.Tap(Zelmora.Game.Missions.MissionHud.ActionKey);
+        for (var i = 0; i < 6; i++)
+        {
+            var checkpoint = h.Named("Checkpoint0_" + i);
+            Assert.True(checkpoint.ActiveInHierarchy, $"checkpoint {i} is the one shown");
+            Stand(h, checkpoint.Transform.Position);
+            Assert.False(checkpoint.ActiveInHierarchy, $"checkpoint {i} is passed");
+        }
+        h.Step();
+        Stand(h, h.Named("MissionFinish0").Transform.Position);
+        Assert.True(h.Named("RewardPanelHub").ActiveSelf);
+        h.Tap("2");
+        Assert.Equal(35000, wallet.pox);
+
+        Stand(h, h.Named("Shop_Motorbike").Transform.Position);
+        Assert.True(h.Named("BuyMotorbike").ActiveSelf);
+        h.Tap(Zelmora.Game.Places.PlayerRig.ContextKey);
+        Assert.Equal(20000, wallet.pox);
+        Assert.Equal(1, wallet.ind3);
+        Assert.Equal(1, h.World.Preferences.GetInt("ind3"));
+    }
+
+    // Puts the player down somewhere and lets the physics step see them there.
+    static void Stand(HeadlessWorld h, Vector3 at)
+    {
+        var p = h.Player();
+        p.Transform.Position = at + new Vector3(0, 0.1f, 0);
+        if (p.GetComponent<Zelmora.Platform.Physics.RigidBody>() is { } body) body.Velocity = Vector3.Zero;
+        h.World.Objects.FindComponent<Zelmora.Kits.Cameras.PlayerCamera>()?.Snap();
+        h.Step(3);
+    }
+
     static void Settle(HeadlessWorld h, HouseAdNetwork network)
     {
         for (var i = 0; i < 20; i++)
