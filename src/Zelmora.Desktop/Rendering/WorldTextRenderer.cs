@@ -76,11 +76,22 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         var path = InterfaceRenderer.FindFont(InterfaceRenderer.BoldPath, "DejaVuSans-Bold.ttf") ?? InterfaceRenderer.FindFont(InterfaceRenderer.FontPath, "DejaVuSans.ttf");
         if (path is not null)
         {
-            var codepoints = InterfaceRenderer.Codepoints();
+            var codepoints = Codepoints();
             font = Raylib.LoadFontEx(path, (int)(PlatePixels * LetterShare), codepoints, codepoints.Length);
             ownsFont = font.Texture.Id != 0;
         }
         if (!ownsFont) font = Raylib.GetFontDefault();
+    }
+
+    // Signs are names and prices: Latin letters and punctuation, which keeps the atlas small at this size.
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        for (var c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        list.Add(0x20AC);
+        return list.ToArray();
     }
 
     /// <summary>Plates drawn in the last frame.</summary>
