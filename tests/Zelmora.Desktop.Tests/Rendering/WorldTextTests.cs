@@ -138,4 +138,16 @@ public class WorldTextTests
         for (var i = 0; i < 20; i++) Width(i % 2 == 0 ? "HOME" : "HOSPITAL");
         Assert.Equal(cached, texts.Cached);
     }
+
+    [WindowFact]
+    public void Drawing_steady_signs_allocates_nothing()
+    {
+        // Once a plate is rendered, a frame that shows it again only draws a quad.
+        using var host = Host(t => t.FaceCamera = true);
+        host.Frames(5);
+        Assert.Equal(1, host.Window.Renderer.Texts.Drawn);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Window.DrawOnly(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
