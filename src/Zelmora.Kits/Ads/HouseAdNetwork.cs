@@ -36,11 +36,24 @@ public abstract class HouseAdNetwork
     /// <summary>Loads waiting for the cap to pass.</summary>
     public int HeldLoads => held.Count;
 
+    /// <summary>Told the wall-clock time of the next ad at each impression, so that a later run keeps to the cap.</summary>
+    public Action<DateTime>? NextAdChanged { get; set; }
+
     /// <summary>An ad of this network went on screen: the cap starts, whether or not it is watched to the end.</summary>
     protected internal void CountImpression()
     {
         var minutes = Settings.RewardedCapMinutes;
-        if (minutes > 0) NextAdAt = World.Time.RealNow + minutes * 60.0;
+        if (minutes <= 0) return;
+        NextAdAt = World.Time.RealNow + minutes * 60.0;
+        NextAdChanged?.Invoke(DateTime.UtcNow.AddMinutes(minutes));
+    }
+
+    /// <summary>Carries on the cap of an earlier run: no ad before the stored time, and never more than one cap from now, whatever the clock did.</summary>
+    public void Resume(DateTime? nextAdUtc, DateTime utcNow)
+    {
+        if (nextAdUtc is not { } next) return;
+        var left = Math.Min((next.ToUniversalTime() - utcNow).TotalSeconds, Settings.RewardedCapMinutes * 60.0);
+        if (left > 0) NextAdAt = Math.Max(NextAdAt, World.Time.RealNow + left);
     }
 
     /// <summary>Sends a load's answer now, or keeps it until the cap has passed; call on the main thread.</summary>

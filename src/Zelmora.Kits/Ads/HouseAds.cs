@@ -7,7 +7,7 @@ namespace Zelmora.Kits.Ads;
 /// <summary>Puts the desktop ad networks into a world, with the settings from the data directory.</summary>
 public static class HouseAds
 {
-    /// <summary>Sets both networks on the world unless some are set already; reads "house-ads.json" once.</summary>
+    /// <summary>Sets both networks on the world unless some are set already; reads "house-ads.json" once, and keeps the cap across runs in "house-ads-seen.json".</summary>
     public static void Install(GameWorld world)
     {
         var device = world.Device;
@@ -16,7 +16,14 @@ public static class HouseAds
         world.Log.Info(settings.RewardedCapMinutes > 0
             ? string.Create(CultureInfo.InvariantCulture, $"House ads: at most one rewarded ad every {settings.RewardedCapMinutes:0.#} min on each network, {settings.AdSeconds:0.#} s each")
             : string.Create(CultureInfo.InvariantCulture, $"House ads: no frequency cap, {settings.AdSeconds:0.#} s each"));
-        Install(world, settings);
+        var (primary, secondary) = Install(world, settings);
+        var seen = SettingsFile.Load(world.Data, HouseAdCapState.FileName, world.Log, HouseAdSettingsJson.Default.HouseAdCapState);
+        var now = DateTime.UtcNow;
+        primary.Resume(seen.PrimaryNextAdUtc, now);
+        secondary.Resume(seen.SecondaryNextAdUtc, now);
+        void Keep() => SettingsFile.Save(world.Data, HouseAdCapState.FileName, seen, world.Log, HouseAdSettingsJson.Default.HouseAdCapState);
+        primary.NextAdChanged = next => { seen.PrimaryNextAdUtc = next; Keep(); };
+        secondary.NextAdChanged = next => { seen.SecondaryNextAdUtc = next; Keep(); };
     }
 
     /// <summary>Sets both networks on the world with the given settings, replacing any set before.</summary>

@@ -231,4 +231,66 @@ public class HouseAdNetworkTests
         HouseAds.Install(h.World);
         Assert.True(h.Logged("House ads: at most one rewarded ad every 15 min on each network, 5 s each"));
     }
+
+    [Fact]
+    public void A_restart_keeps_to_the_cap_of_the_ad_shown_in_the_run_before_while_the_other_network_serves_at_once()
+    {
+        // The player watches the primary network's ad and quits. Started again, the primary network's first load waits for
+        // the rest of its cap; the secondary, which showed nothing, loads at once.
+        var dir = Path.Combine(Path.GetTempPath(), "zelmora-cap-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var h = new HeadlessWorld(dir))
+            {
+                h.LoadEmpty();
+                HouseAds.Install(h.World);
+                var primary = (HousePrimaryNetwork)h.World.Device.PrimaryAds!;
+                IRewardedAd? ad = null;
+                primary.LoadRewardedAd("unit", new AdRequest(), (a, _) => ad = a);
+                Wait(primary.Reports);
+                ad!.Show(_ => { });
+                Wait(primary.Reports);
+            }
+            Assert.True(File.Exists(Path.Combine(dir, HouseAdCapState.FileName)));
+            using (var h = new HeadlessWorld(dir))
+            {
+                h.LoadEmpty();
+                HouseAds.Install(h.World);
+                var primary = (HousePrimaryNetwork)h.World.Device.PrimaryAds!;
+                var secondary = (HouseSecondaryNetwork)h.World.Device.SecondaryAds!;
+                var left = primary.NextAdAt - h.World.Time.RealNow;
+                Assert.InRange(left, 14 * 60, 15 * 60);
+                primary.LoadRewardedAd("unit", new AdRequest(), (_, _) => { });
+                Assert.Equal(1, primary.HeldLoads);
+                secondary.Load("p", new Listener());
+                Assert.Equal(0, secondary.HeldLoads);
+                Wait(secondary.Reports);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_next_ad_far_ahead_holds_one_cap_at_most_and_an_unreadable_state_file_is_set_aside()
+    {
+        // A clock set back after an ad must not lock the ads away for days.
+        var (h, primary, secondary) = Networks();
+        using var _ = h;
+        var now = new DateTime(2030, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        primary.Resume(now.AddDays(3), now);
+        Assert.Equal(15 * 60.0, primary.NextAdAt - h.World.Time.RealNow, 3);
+        secondary.Resume(now.AddMinutes(-1), now);
+        Assert.True(secondary.NextAdAt < h.World.Time.RealNow);
+
+        using var broken = new HeadlessWorld();
+        File.WriteAllText(Path.Combine(broken.DataPath, HouseAdCapState.FileName), "{ PrimaryNextAdUtc: soon");
+        HouseAds.Install(broken.World);
+        var fresh = (HousePrimaryNetwork)broken.World.Device.PrimaryAds!;
+        Assert.True(fresh.NextAdAt < broken.World.Time.RealNow);
+        Assert.Single(Directory.GetFiles(broken.DataPath, HouseAdCapState.FileName + ".corrupt-*"));
+    }
 }
