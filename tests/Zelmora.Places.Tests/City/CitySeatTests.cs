@@ -67,6 +67,7 @@ public class CitySeatTests
         Assert.Single(log.Entered, "Target");
         Assert.Single(log.Left, "Target");
     }
+
     [Fact]
     public void The_strike_button_shows_on_foot_and_goes_while_the_player_sits_in_a_car()
     {
