@@ -164,20 +164,30 @@ public static class CityWindowBench
         var rawMs = new double[frames];
         var bytes = new long[frames];
         var parts = new (double World, double Rebuild, double Prep, double Submit, double Present)[frames];
-        long calls = 0, triangles = 0, rawTriangles = 0;
-        double world = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
+        long calls = 0, triangles = 0, rawTriangles = 0, occluders = 0, hidden = 0;
+        double occlusionMs = 0;
+        double other = 0, world = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
         var gcs = GC.CollectionCount(0);
         var gc2 = GC.CollectionCount(2);
         // The look at the route's start is its own frame, kept out of the figures.
         if (shots is not null) window.Frame(Path.Combine(shots, route.Replace(' ', '-') + ".png"));
         window.Renderer.Recorder = raw;
+        // The bare frame of what the game drew goes right after the game's frame is shown, before the next is drawn:
+        // the game's world steps still overlap its own frame's pixels, and each program's pixels are its own to wait for.
+        var rawCount = 0;
+        window.BetweenFrames = () =>
+        {
+            if (!raw.HasFrame || rawCount == frames) return;
+            rawMs[rawCount++] = raw.Draw() * 1000.0;
+            rawPresent += raw.PresentSeconds;
+        };
         for (var i = 0; i < frames; i++)
         {
             script?.Invoke();
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             window.Frame();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - window.BetweenFramesSeconds * 1000.0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             calls += window.Renderer.DrawCalls;
             triangles += window.Renderer.TrianglesDrawn;
@@ -187,11 +197,13 @@ public static class CityWindowBench
             submit += window.Renderer.SubmitSeconds;
             present += window.PresentSeconds;
             parts[i] = (window.WorldSeconds * 1000, window.Renderer.RebuildSeconds * 1000, window.Renderer.PrepSeconds * 1000, window.Renderer.SubmitSeconds * 1000, window.PresentSeconds * 1000);
-            ui += window.InterfaceSeconds;
-            rawMs[i] = raw.Draw() * 1000.0;
-            rawPresent += raw.PresentSeconds;
+            ui += window.InterfaceSeconds; other += window.OtherSeconds;
+            occluders += window.Renderer.OcclusionCounts.Occluders; occlusionMs += window.Renderer.OcclusionSeconds * 1000; hidden += window.Renderer.OcclusionCounts.Hidden;
         }
+        window.Present();
+        window.BetweenFrames = null;
         window.Renderer.Recorder = null;
+        Array.Resize(ref rawMs, Math.Max(1, rawCount));
         var worst = 0;
         for (var i = 1; i < frames; i++) if (ms[i] > ms[worst]) worst = i;
         var worstMs = ms[worst];
@@ -212,7 +224,8 @@ public static class CityWindowBench
         Console.WriteLine($"{route}:");
         Console.WriteLine($"  game: {fps:F1} fps median, {1000 / P(sorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(sorted, 0.5):F1}, p95 {P(sorted, 0.95):F1}, p99 {P(sorted, 0.99):F1}, worst {worstMs:F1} (frame {worst}); {100.0 * over20 / frames:F1} % over 20 ms, {over33} over 33 ms");
         Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}");
-        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / frames:F2} ms");
+        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms, other {other * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / Math.Max(1, rawCount):F2} ms");
+        Console.WriteLine($"  occlusion: {occluders / (double)frames:F0} wall boxes drawn, {hidden / (double)frames:F0} bounding boxes hidden behind them a frame, {occlusionMs / frames:F2} ms drawing the walls");
         var wp = parts[worst];
         Console.WriteLine($"  worst frame: world {wp.World:F1} ms, static rebuild {wp.Rebuild:F1} ms, renderer {wp.Prep:F1} ms, submit {wp.Submit:F1} ms, present {wp.Present:F1} ms");
         Console.WriteLine($"  bytes a frame on the main thread: median {steadyBytes[frames / 2]}, mean {totalBytes / (double)frames:F0}, worst {steadyBytes[^1]}; {GC.CollectionCount(0) - gcs} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections");

@@ -15,9 +15,12 @@ namespace Zelmora.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Shader shader;
+    readonly Shader facadeShader;
     readonly Shader instancedShader;
     readonly Material material;
+    readonly Material facadeMaterial;
     readonly int[] locs;
+    readonly int[] facadeLocs;
     readonly int[] instancedLocs;
     readonly InstanceBatcher instances;
     readonly List<GpuMesh> dynamicPool = new();
@@ -26,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly WorldTextRenderer texts;
     int dynamicUsed;
     Frustum frustum;
+    readonly OcclusionBuffer occlusion = new();
     Matrix4x4 viewProjection;
     long prepTicks, submitTicks;
     IDrawRecorder? recorder;
@@ -33,20 +37,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        if (shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
+        facadeShader = Raylib.LoadShaderFromMemory(Shaders.FacadeVertex, Shaders.FacadeFragment);
         instancedShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
-        if (instancedShader.Id == 0)
+        if (shader.Id == 0 || facadeShader.Id == 0 || instancedShader.Id == 0)
         {
             Raylib.UnloadShader(shader);
-            throw new InvalidOperationException("The instancing shader did not compile (OpenGL 3.3 is needed).");
+            Raylib.UnloadShader(facadeShader);
+            Raylib.UnloadShader(instancedShader);
+            throw new InvalidOperationException("The scene shaders did not compile (OpenGL 3.3 is needed).");
         }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        facadeMaterial = Raylib.LoadMaterialDefault();
+        facadeMaterial.Shader = facadeShader;
         locs = LightLocations(shader);
+        facadeLocs = LightLocations(facadeShader);
         instancedLocs = LightLocations(instancedShader);
         instances = new InstanceBatcher(instancedShader);
         dynamicWriter = new GeometryWriter(FlushDynamic);
-        statics = new StaticGeometry(material);
+        statics = new StaticGeometry(material, facadeMaterial);
         texts = new WorldTextRenderer();
     }
 
@@ -125,6 +134,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         viewProjection = view * proj;
         frustum = Frustum.From(viewProjection);
+        var o0 = Stopwatch.GetTimestamp();
+        DrawOccluders(drawn, ct.Position);
+        OcclusionSeconds = (Stopwatch.GetTimestamp() - o0) / (double)Stopwatch.Frequency;
         recorder?.Begin(view, proj);
 
         Raylib.ClearBackground(ToR(cam.Background));
@@ -138,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prepTicks += Stopwatch.GetTimestamp() - t0;
 
         var p0 = Stopwatch.GetTimestamp();
-        statics.Draw(frustum, ct.Position, recorder);
+        statics.Draw(frustum, occlusion, ct.Position, recorder);
         submitTicks += statics.SubmitTicks;
         DrawCalls += statics.DrawCalls;
         TrianglesDrawn += statics.TrianglesDrawn;
@@ -162,6 +174,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         texts.Draw(drawn.Texts, frustum, cam, ct.Position);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>How far off (m, across the ground) walls are drawn into the occlusion picture; past it they hide little.</summary>
+    public float OccluderRange { get; set; } = 300f;
+
+    /// <summary>Whether walls hide what stands behind them from drawing; off for comparisons.</summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Seconds of the last frame spent drawing the walls into the occlusion picture (part of the preparation).</summary>
+    public double OcclusionSeconds { get; private set; }
+
+    /// <summary>Occluder boxes drawn and bounding boxes found hidden behind them in the last frame.</summary>
+    public (int Occluders, int Hidden) OcclusionCounts => (occlusion.BoxesDrawn, occlusion.Hidden);
+
+    // Only the walls of scenes whose meshes are drawn: walls still waiting to be built would hide what stands behind a hole.
+    void DrawOccluders(DrawList drawn, Vector3 eye)
+    {
+        occlusion.Begin(viewProjection, eye);
+        if (!Occlusion) return;
+        var sets = drawn.Occluders;
+        var range2 = OccluderRange * OccluderRange;
+        for (var i = 0; i < sets.Count; i++)
+        {
+            var set = sets[i];
+            if (!statics.IsDrawn(set.Object.Scene)) continue;
+            var boxes = set.Boxes;
+            for (var k = 0; k < boxes.Length; k++)
+            {
+                ref readonly var box = ref boxes[k];
+                var dx = box.Center.X - eye.X;
+                var dz = box.Center.Y - eye.Z;
+                var reach = box.Half.X + box.Half.Y;
+                if (dx * dx + dz * dz > range2 + reach * reach + 2 * OccluderRange * reach) continue;
+                var (s, c) = MathF.SinCos(box.Yaw * MathF.PI / 180f);
+                var ex = MathF.Abs(c) * box.Half.X + MathF.Abs(s) * box.Half.Y;
+                var ez = MathF.Abs(s) * box.Half.X + MathF.Abs(c) * box.Half.Y;
+                var h = (box.Top - box.Bottom) * 0.5f;
+                if (!frustum.Intersects(new Vector3(box.Center.X, box.Bottom + h, box.Center.Y), new Vector3(ex, h, ez))) continue;
+                occlusion.Add(box);
+            }
+        }
     }
 
     static RColor ToR(in PColor c) => new((byte)Math.Clamp(c.R * 255, 0, 255), (byte)Math.Clamp(c.G * 255, 0, 255), (byte)Math.Clamp(c.B * 255, 0, 255), (byte)Math.Clamp(c.A * 255, 0, 255));
@@ -200,6 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector3(cam.Background.R, cam.Background.G, cam.Background.B);
         var range = new Vector2(cam.FarClip * Math.Clamp(cam.FogStart, 0f, 0.99f), cam.FarClip);
         SetLightOn(shader, locs, d, lc, am, fog, eye, range);
+        SetLightOn(facadeShader, facadeLocs, d, lc, am, fog, eye, range);
         SetLightOn(instancedShader, instancedLocs, d, lc, am, fog, eye, range);
     }
 
@@ -231,9 +285,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
-    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m)
+    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m) => WriteMesh(sink, w, m, m.Transform.WorldMatrix);
+
+    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m, in Matrix4x4 world)
     {
-        var world = m.Transform.WorldMatrix;
         var rgba = GeometryWriter.Pack(m.Color, m.Lit);
         switch (m.Shape)
         {
@@ -257,9 +312,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            var b = m.WorldBounds;
-            if (!frustum.Intersects(b.Center, b.Extents)) continue;
-            WriteMesh(instances, dynamicWriter, m);
+            // A transform's world matrix is made afresh on every read, up its parents: once here serves the bounds and the shape.
+            var world = m.Transform.WorldMatrix;
+            Vector3 min, max;
+            if (m.Shape == MeshShape.Custom && m.Mesh is not null) { min = m.Mesh.Min; max = m.Mesh.Max; }
+            else { min = m.Offset - m.Size * 0.5f; max = m.Offset + m.Size * 0.5f; }
+            var center = Vector3.Transform((min + max) * 0.5f, world);
+            var h = (max - min) * 0.5f;
+            var extents = new Vector3(
+                MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+                MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+                MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+            if (!frustum.Intersects(center, extents) || occlusion.IsHidden(center, extents)) continue;
+            WriteMesh(instances, dynamicWriter, m, world);
         }
     }
 
@@ -275,7 +340,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = m.Kind.Definition;
             var e = model.HalfExtents * s;
             var r = Math.Max(e.X, e.Z);
-            if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
+            var mid = t.Position + new Vector3(0, e.Y * 0.5f, 0);
+            var half = new Vector3(r, e.Y, r);
+            if (!frustum.Intersects(mid, half) || occlusion.IsHidden(mid, half)) continue;
             model.Write(instances, m, world, time);
         }
     }
@@ -345,6 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dynamicPool.Clear();
         instances.Dispose();
         Raylib.UnloadShader(instancedShader);
+        Raylib.UnloadShader(facadeShader);
         Raylib.UnloadShader(shader);
     }
 }

@@ -53,10 +53,14 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     readonly Material material;
+    readonly Material facadeMaterial;
     readonly Dictionary<Scene, Built> byScene = new();
     readonly Built noScene = new();
     readonly List<(string Name, Built Geometry)> unloaded = new();
     readonly GeometryWriter writer;
+    readonly GeometryWriter facadeWriter;
+    readonly VertexRemap facadeRemap = new();
+    readonly List<int> allTriangles = new();
     readonly Dictionary<CellKey, StaticCell> cells = new();
     readonly Stack<List<int>> trianglePool = new();
     readonly VertexRemap remap = new();
@@ -69,10 +73,12 @@ internal sealed class StaticGeometry : IDisposable
     bool large;
     CellKey flushing;
 
-    public StaticGeometry(Material material)
+    public StaticGeometry(Material material, Material facadeMaterial)
     {
         this.material = material;
+        this.facadeMaterial = facadeMaterial;
         writer = new GeometryWriter(Flush);
+        facadeWriter = new GeometryWriter(Flush);
     }
 
     /// <summary>Static meshes on the GPU for loaded scenes.</summary>
@@ -88,6 +94,9 @@ internal sealed class StaticGeometry : IDisposable
     public long TrianglesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
     public long SubmitTicks { get; private set; }
+
+    /// <summary>Whether a scene's static geometry is built and drawn: none of it waits for a later frame.</summary>
+    public bool IsDrawn(Scene? scene) => !pending.Contains(scene) && (scene is null || byScene.ContainsKey(scene));
 
     /// <summary>Takes the scenes whose static set changed and rebuilds them, as many as the frame's budget allows (at least one).</summary>
     public void Rebuild(DrawList drawn)
@@ -162,20 +171,32 @@ internal sealed class StaticGeometry : IDisposable
             large = key.Flat;
             flushing = key;
             writer.Clear();
-            for (var i = 0; i < cell.Whole.Count; i++) SceneRenderer.WriteMesh(writer, writer, cell.Whole[i]);
-            for (var i = 0; i < cell.Pieces.Count; i++)
+            facadeWriter.Clear();
+            for (var i = 0; i < cell.Whole.Count; i++)
             {
-                var (r, tris) = cell.Pieces[i];
-                Shapes.MeshTriangles(writer, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, tris, remap);
+                var r = cell.Whole[i];
+                if (r.Shape == MeshShape.Custom && r.Mesh is { FacadeCells.Count: > 0 } mesh)
+                {
+                    allTriangles.Clear();
+                    for (var t = 0; t < mesh.Indices.Count / 3; t++) allTriangles.Add(t);
+                    WritePieces(r, allTriangles);
+                }
+                else SceneRenderer.WriteMesh(writer, writer, r);
             }
+            for (var i = 0; i < cell.Pieces.Count; i++) WritePieces(cell.Pieces[i].Renderer, cell.Pieces[i].Triangles);
             if (writer.IndexCount > 0) Flush(writer);
+            if (facadeWriter.IndexCount > 0) Flush(facadeWriter);
         }
         large = false;
         flushing = default;
         writer.Clear();
+        facadeWriter.Clear();
         target = null;
         if (scene is not null && built.Meshes.Count == 0) byScene.Remove(scene);
     }
+
+    void WritePieces(MeshRenderer r, List<int> triangles) =>
+        Shapes.MeshTriangles(writer, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, triangles, remap, facadeWriter, facadeRemap);
 
     Built? TakeKept(string name, int fingerprint)
     {
@@ -264,22 +285,23 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws what the frustum lets through, near to far.</summary>
-    public void Draw(in Frustum frustum, Vector3 eye, IDrawRecorder? recorder)
+    public void Draw(in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye, IDrawRecorder? recorder)
     {
         SubmitTicks = 0;
         DrawCalls = 0;
         TrianglesDrawn = 0;
         VerticesDrawn = 0;
         visibleCount = 0;
-        foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, eye);
-        CollectVisible(noScene.Meshes, frustum, eye);
-        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
+        foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, occlusion, eye);
+        CollectVisible(noScene.Meshes, frustum, occlusion, eye);
+        // Windowed walls first, then the rest, each near to far: the depth test rejects hidden fragments before they are
+        // shaded (the software renderer's biggest cost), and the shader changes once instead of at every other mesh.
         for (var i = 1; i < visibleCount; i++)
         {
             var g = visible[i];
             var d = visibleDistance[i];
             var j = i - 1;
-            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
+            while (j >= 0 && DrawsAfter(visible[j], visibleDistance[j], g, d)) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
             visible[j + 1] = g;
             visibleDistance[j + 1] = d;
         }
@@ -288,14 +310,17 @@ internal sealed class StaticGeometry : IDisposable
             VerticesDrawn += visible[i].Mesh.VertexCount;
             TrianglesDrawn += visible[i].Mesh.TriangleCount;
             var t0 = Stopwatch.GetTimestamp();
-            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
+            Raylib.DrawMesh(visible[i].Mesh, visible[i].Facades ? facadeMaterial : material, Matrix4x4.Identity);
             SubmitTicks += Stopwatch.GetTimestamp() - t0;
             recorder?.Mesh(visible[i].Mesh);
             DrawCalls++;
         }
     }
 
-    void CollectVisible(List<GpuMesh> list, in Frustum frustum, Vector3 eye)
+    static bool DrawsAfter(GpuMesh a, float da, GpuMesh b, float db) =>
+        a.DrawLast != b.DrawLast ? a.DrawLast : a.Facades != b.Facades ? b.Facades : da > db;
+
+    void CollectVisible(List<GpuMesh> list, in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -307,6 +332,7 @@ internal sealed class StaticGeometry : IDisposable
                 var away = Vector2.Distance(flat, Vector2.Clamp(flat, g.CellMin, g.CellMax));
                 if (away < g.DrawFrom || (g.DrawUntil > 0 && away >= g.DrawUntil)) continue;
             }
+            if (occlusion.IsHidden(g.Center, g.Extents)) continue;
             if (visibleCount == visible.Length)
             {
                 Array.Resize(ref visible, visible.Length * 2);

@@ -13,6 +13,7 @@ public sealed class DrawList
     internal readonly List<ParticleSystem> particles = new();
     internal readonly List<Camera> cameras = new();
     internal readonly List<DirectionalLight> lights = new();
+    internal readonly List<OccluderSet> occluders = new();
     internal readonly List<WorldText> texts = new();
 
     /// <summary>Live meshes that move.</summary>
@@ -32,6 +33,9 @@ public sealed class DrawList
 
     /// <summary>Live suns; the first is used.</summary>
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Live sets of solid boxes that hide what stands behind them.</summary>
+    public IReadOnlyList<OccluderSet> Occluders => occluders;
 
     /// <summary>Live signs of text in the world.</summary>
     public IReadOnlyList<WorldText> Texts => texts;
