@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, views or forest.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, start, views or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -34,10 +34,12 @@ public static class Program
                 return City.AreaLoadBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
+            case "start":
+                return Window.StartBench.Run(rest);
             case "views":
                 return Window.CityViews.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, views, forest.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, start, views, forest.");
                 return 2;
         }
     }

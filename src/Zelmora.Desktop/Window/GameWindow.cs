@@ -151,7 +151,22 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.EndDrawing();
         PresentSeconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
         stats.Record(World, interval, WorldSeconds, World.PhysicsSeconds, drawTicks / (double)Stopwatch.Frequency + PresentSeconds, scene.DrawCalls, scene.TrianglesDrawn);
+        if (Frames == 0) LogFirstFrame();
         Frames++;
+    }
+
+    /// <summary>The log line's start once the first frame is on screen; the milliseconds since the process started follow it.</summary>
+    public const string FirstFrameLine = "First frame on screen after ";
+
+    // How long a player waits for the window to show anything, from the moment the program was started.
+    void LogFirstFrame()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            World.Log.Info($"{FirstFrameLine}{(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }
 
     /// <summary>Draws frames of the current state without stepping the world: for allocation checks and benchmarks of the renderer alone.</summary>
