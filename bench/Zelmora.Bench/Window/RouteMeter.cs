@@ -130,6 +130,10 @@ internal sealed class RouteMeter : IDisposable
         Console.WriteLine($"  main thread's CPU a frame: p50 {P(cpuSorted, 0.5):F1} ms, p99 {P(cpuSorted, 0.99):F1}, worst {cpuSorted[^1]:F1}; {ownOver} frames over {HitchMs:F0} ms of it");
         Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}; {rawSlow} over {HitchMs:F0} ms (the machine's own hitches)");
         Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {worldS * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / frames:F2} ms");
+        var busiest = 0;
+        for (var i = 1; i < frames; i++) if (cpu[i] > cpu[busiest]) busiest = i;
+        var bp = parts[busiest];
+        Console.WriteLine($"  busiest frame {busiest}: CPU {cpu[busiest]:F1} ms of {ms[busiest]:F1}; world {bp.World:F1} ms (physics {bp.Physics:F1}), static rebuild {bp.Rebuild:F1} ms, renderer {bp.Prep:F1} ms, submit {bp.Submit:F1} ms, present {bp.Present:F1} ms; {bytes[busiest] / 1024} KiB");
         var wp = parts[worst];
         Console.WriteLine($"  worst frame: world {wp.World:F1} ms (physics {wp.Physics:F1}), static rebuild {wp.Rebuild:F1} ms, renderer {wp.Prep:F1} ms, submit {wp.Submit:F1} ms, present {wp.Present:F1} ms");
         Console.WriteLine($"  bytes a frame on the main thread: median {sortedBytes[frames / 2]}, mean {totalBytes / (double)frames:F0}, worst {sortedBytes[^1]}; {GC.CollectionCount(0) - gcs} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections; GC latency {GCSettings.LatencyMode}");

@@ -103,7 +103,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
         var r0 = Stopwatch.GetTimestamp();
-        statics.Rebuild(drawn);
+        statics.Rebuild(drawn, catchUp: drawn.Covered);
+        drawn.Covered = false;
+        drawn.StaticBacklog = statics.PendingCount;
         RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
         var cam = world.Screen.MainCamera;
         if (cam is null)
