@@ -13,6 +13,28 @@ public class PlacesTests
     public static TheoryData<string> Places() => new() { "Home", "Race", "Tir" };
 
     [Theory]
+    [InlineData("Home", true)]
+    [InlineData("Tir", true)]
+    [InlineData("Race", false)]
+    public void A_place_under_a_roof_has_lamps_of_its_own_and_one_in_the_open_the_sun(string place, bool underRoof)
+    {
+        using var h = TestCity.World();
+        h.Load(place);
+        var light = Assert.Single(h.World.Screen.Drawn.Lights);
+        if (!underRoof)
+        {
+            Assert.Equal("Sun", light.Object.Name);
+            return;
+        }
+        // Lamps overhead, and the warm light a lit room bounces about, not the cold blue of shade under the sky.
+        Assert.True(light.Transform.Forward.Y < -0.9f, $"the room's light comes from {light.Transform.Forward}, not from the ceiling");
+        var a = light.Ambient;
+        Assert.True(a.R > a.B, $"the room's ambient {a} is cold");
+        var sky = new DirectionalLight().Ambient;
+        Assert.True(a.R + a.G + a.B > (sky.R + sky.G + sky.B) * 1.2f, $"the room's ambient {a} is not brighter than shade outdoors");
+    }
+
+    [Theory]
     [MemberData(nameof(Places))]
     public void A_place_has_a_door_back_to_the_city_that_only_the_player_opens(string place)
     {

@@ -114,7 +114,7 @@ public static class CityWindowBench
                 Settle(window, 30);
                 player.GetComponent<PlayerDriver>()!.Leave();
                 Settle(window, 30);
-                Fly(world, window, meter, player, frames * 2, shots);
+                Fly(world, window, meter, player, frames * 3, shots);
                 Console.WriteLine($"  after the curtain lifted, on all routes: {meter.Hitches} frames over {RouteMeter.HitchMs:F0} ms, {meter.OwnHitches} of them with the main thread itself busy that long; load average {LoadAverage()}");
             }
             return 0;
@@ -125,8 +125,8 @@ public static class CityWindowBench
         }
     }
 
-    // Over the roofs from the west edge to the east and back a street further north, turning toward each next point.
-    static readonly Vector2[] Flight = [new(60, 480), new(950, 480), new(950, 780), new(60, 780)];
+    // Over the roofs corner to corner across the middle of the city, then along its east edge and back across, turning toward each next point.
+    static readonly Vector2[] Flight = [new(60, 60), new(950, 950), new(950, 60), new(60, 950)];
 
     static void Fly(GameWorld world, GameWindow window, RouteMeter meter, SceneObject player, int frames, string? shots)
     {
@@ -155,7 +155,7 @@ public static class CityWindowBench
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
-            root.Transform.SetPositionAndRotation(new Vector3(Flight[0].X, cruise, Flight[0].Y), Euler.Yaw(90));
+            root.Transform.SetPositionAndRotation(new Vector3(Flight[0].X, cruise, Flight[0].Y), Euler.Yaw(45));
             leg = 1;
         }
         Start();

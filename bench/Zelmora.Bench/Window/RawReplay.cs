@@ -63,8 +63,12 @@ internal sealed unsafe class RawReplay : IDrawRecorder, IDisposable
     /// <summary>Triangles of the recorded frame.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Whether a frame was recorded since the last replay.</summary>
+    public bool HasFrame { get; private set; }
+
     public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
     {
+        HasFrame = true;
         this.view = view;
         this.projection = projection;
         meshes.Clear();
@@ -106,6 +110,7 @@ internal sealed unsafe class RawReplay : IDrawRecorder, IDisposable
     /// <summary>Draws the recorded frame as a whole frame of its own (clear, sky, geometry, present) and returns its seconds.</summary>
     public double Draw()
     {
+        HasFrame = false;
         var t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(150, 180, 210, 255));

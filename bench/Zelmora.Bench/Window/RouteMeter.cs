@@ -55,16 +55,29 @@ internal sealed class RouteMeter : IDisposable
         var rawMs = new double[frames];
         var bytes = new long[frames];
         var parts = new (double World, double Physics, double Rebuild, double Prep, double Submit, double Present)[frames];
-        long calls = 0, triangles = 0, rawTriangles = 0;
-        double worldS = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
+        long calls = 0, triangles = 0, rawTriangles = 0, occluders = 0, hidden = 0;
+        double other = 0, worldS = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
         var gcs = GC.CollectionCount(0);
         var gc2 = GC.CollectionCount(2);
         var slow = new List<string>();
         var streaming = new StringBuilder();
-        var rawSlow = 0;
         // The look at the route's start is its own frame, kept out of the figures.
         if (shots is not null) window.Frame(Path.Combine(shots, route.Replace(' ', '-') + ".png"));
         window.Renderer.Recorder = raw;
+        // The bare frame of what the game drew goes right after the game's frame is shown, before the next is drawn:
+        // the game's world steps still overlap its own frame's pixels, and each program's pixels are its own to wait for.
+        var rawCount = 0;
+        var rawSlow = 0;
+        var rawCpu = 0.0;
+        window.BetweenFrames = () =>
+        {
+            if (!raw.HasFrame || rawCount == frames) return;
+            var c = ThreadClock.Ms();
+            rawMs[rawCount] = raw.Draw() * 1000.0;
+            rawCpu += ThreadClock.Ms() - c;
+            if (rawMs[rawCount++] > HitchMs) rawSlow++;
+            rawPresent += raw.PresentSeconds;
+        };
         for (var i = 0; i < frames; i++)
         {
             script?.Invoke();
@@ -73,11 +86,12 @@ internal sealed class RouteMeter : IDisposable
             var pause0 = GC.GetTotalPauseDuration();
             var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            rawCpu = 0;
             var c0 = ThreadClock.Ms();
             var t0 = Stopwatch.GetTimestamp();
             window.Frame();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-            cpu[i] = ThreadClock.Ms() - c0;
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - window.BetweenFramesSeconds * 1000.0;
+            cpu[i] = ThreadClock.Ms() - c0 - rawCpu;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             calls += window.Renderer.DrawCalls;
             triangles += window.Renderer.TrianglesDrawn;
@@ -88,6 +102,9 @@ internal sealed class RouteMeter : IDisposable
             present += window.PresentSeconds;
             parts[i] = (window.WorldSeconds * 1000, world.PhysicsSeconds * 1000, window.Renderer.RebuildSeconds * 1000, window.Renderer.PrepSeconds * 1000, window.Renderer.SubmitSeconds * 1000, window.PresentSeconds * 1000);
             ui += window.InterfaceSeconds;
+            other += window.OtherSeconds;
+            occluders += window.Renderer.OcclusionCounts.Occluders;
+            hidden += window.Renderer.OcclusionCounts.Hidden;
             if (ms[i] > HitchMs || cpu[i] > HitchMs)
             {
                 var p = parts[i];
@@ -97,11 +114,11 @@ internal sealed class RouteMeter : IDisposable
             }
             else if (events.Length > 0 || parts[i].Rebuild > 1)
                 streaming.Append($" {i}:{ms[i]:F0}ms/cpu{cpu[i]:F0}({(events.Length > 0 ? events.ToString().Trim() : "rebuild")} w{parts[i].World:F0} r{parts[i].Rebuild:F0})");
-            rawMs[i] = raw.Draw() * 1000.0;
-            if (rawMs[i] > HitchMs) rawSlow++;
-            rawPresent += raw.PresentSeconds;
         }
+        window.Present();
+        window.BetweenFrames = null;
         window.Renderer.Recorder = null;
+        Array.Resize(ref rawMs, Math.Max(1, rawCount));
         var cpuSorted = (double[])cpu.Clone();
         Array.Sort(cpuSorted);
         var over = 0;
@@ -129,7 +146,8 @@ internal sealed class RouteMeter : IDisposable
         Console.WriteLine($"  game: {fps:F1} fps median, {1000 / P(sorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(sorted, 0.5):F1}, p95 {P(sorted, 0.95):F1}, p99 {P(sorted, 0.99):F1}, worst {ms[worst]:F1} (frame {worst}); {100.0 * over20 / frames:F1} % over 20 ms, {over} over {HitchMs:F0} ms");
         Console.WriteLine($"  main thread's CPU a frame: p50 {P(cpuSorted, 0.5):F1} ms, p99 {P(cpuSorted, 0.99):F1}, worst {cpuSorted[^1]:F1}; {ownOver} frames over {HitchMs:F0} ms of it");
         Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}; {rawSlow} over {HitchMs:F0} ms (the machine's own hitches)");
-        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {worldS * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / frames:F2} ms");
+        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {worldS * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms, other {other * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / Math.Max(1, rawCount):F2} ms");
+        Console.WriteLine($"  occlusion: {occluders / (double)frames:F0} wall boxes drawn, {hidden / (double)frames:F0} bounding boxes hidden behind them a frame");
         var busiest = 0;
         for (var i = 1; i < frames; i++) if (cpu[i] > cpu[busiest]) busiest = i;
         var bp = parts[busiest];

@@ -13,8 +13,8 @@ namespace Zelmora.Desktop.Interface;
 /// <summary>Draws the anchored interface (panels, images, labels, buttons, on-screen sticks) and the immediate-mode boxes.</summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
-    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    internal const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    internal const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     readonly TextCache text = new();
     readonly Font font;
     readonly Font bold;
@@ -40,7 +40,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Whether the system's DejaVu Sans was found and loaded.</summary>
     public bool UsesDejaVu { get; }
 
-    static string? FindFont(string usual, string file)
+    internal static string? FindFont(string usual, string file)
     {
         if (File.Exists(usual)) return usual;
         foreach (var dir in new[] { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts") })
@@ -57,7 +57,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     }
 
     // Latin with accents, Greek, Cyrillic, Armenian and the few symbols the interface uses.
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         void Range(int a, int b) { for (var c = a; c <= b; c++) list.Add(c); }

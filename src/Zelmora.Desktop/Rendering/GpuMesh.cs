@@ -15,6 +15,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public float DrawFrom;
     /// <summary>Drawn only while the eye is nearer than this to the cell; 0 for no limit.</summary>
     public float DrawUntil;
+    /// <summary>Whether the mesh holds windowed walls, drawn by the shader that paints their windows.</summary>
+    public bool Facades;
     public Vector2 CellMin;
     public Vector2 CellMax;
     bool loaded;
@@ -25,6 +27,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var g = new GpuMesh();
         g.Allocate(w.VertexCount, w.IndexCount);
         g.Copy(w);
+        g.Facades = w.HasFacades;
         if (w.HasFacades)
         {
             // Only walls with windows carry the grid; other meshes read the attributes' zero default.

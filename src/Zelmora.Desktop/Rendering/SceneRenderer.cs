@@ -15,16 +15,21 @@ namespace Zelmora.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Shader shader;
+    readonly Shader facadeShader;
     readonly Shader instancedShader;
     readonly Material material;
+    readonly Material facadeMaterial;
     readonly int[] locs;
+    readonly int[] facadeLocs;
     readonly int[] instancedLocs;
     readonly InstanceBatcher instances;
     readonly List<GpuMesh> dynamicPool = new();
     readonly GeometryWriter dynamicWriter;
     readonly StaticGeometry statics;
+    readonly WorldTextRenderer texts;
     int dynamicUsed;
     Frustum frustum;
+    readonly OcclusionBuffer occlusion = new();
     Matrix4x4 viewProjection;
     long prepTicks, submitTicks;
     IDrawRecorder? recorder;
@@ -32,20 +37,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        if (shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
+        facadeShader = Raylib.LoadShaderFromMemory(Shaders.FacadeVertex, Shaders.FacadeFragment);
         instancedShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
-        if (instancedShader.Id == 0)
+        if (shader.Id == 0 || facadeShader.Id == 0 || instancedShader.Id == 0)
         {
             Raylib.UnloadShader(shader);
-            throw new InvalidOperationException("The instancing shader did not compile (OpenGL 3.3 is needed).");
+            Raylib.UnloadShader(facadeShader);
+            Raylib.UnloadShader(instancedShader);
+            throw new InvalidOperationException("The scene shaders did not compile (OpenGL 3.3 is needed).");
         }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        facadeMaterial = Raylib.LoadMaterialDefault();
+        facadeMaterial.Shader = facadeShader;
         locs = LightLocations(shader);
+        facadeLocs = LightLocations(facadeShader);
         instancedLocs = LightLocations(instancedShader);
         instances = new InstanceBatcher(instancedShader);
         dynamicWriter = new GeometryWriter(FlushDynamic);
-        statics = new StaticGeometry(material);
+        statics = new StaticGeometry(material, facadeMaterial);
+        texts = new WorldTextRenderer();
     }
 
     static int[] LightLocations(Shader s) =>
@@ -79,6 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         get => recorder;
         set { recorder = value; instances.Recorder = value; }
     }
+
+    /// <summary>The signs of text in the world, drawn after the scene.</summary>
+    public WorldTextRenderer Texts => texts;
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -122,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         viewProjection = view * proj;
         frustum = Frustum.From(viewProjection);
+        DrawOccluders(drawn, ct.Position);
         recorder?.Begin(view, proj);
 
         Raylib.ClearBackground(ToR(cam.Background));
@@ -135,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prepTicks += Stopwatch.GetTimestamp() - t0;
 
         var p0 = Stopwatch.GetTimestamp();
-        statics.Draw(frustum, ct.Position, recorder);
+        statics.Draw(frustum, occlusion, ct.Position, recorder);
         submitTicks += statics.SubmitTicks;
         DrawCalls += statics.DrawCalls;
         TrianglesDrawn += statics.TrianglesDrawn;
@@ -156,8 +171,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Batches sent along the way are the driver's time, not ours.
         prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
+        texts.Draw(drawn.Texts, frustum, cam, ct.Position);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>How far off (m, across the ground) walls are drawn into the occlusion picture; past it they hide little.</summary>
+    public float OccluderRange { get; set; } = 300f;
+
+    /// <summary>Whether walls hide what stands behind them from drawing; off for comparisons.</summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Occluder boxes drawn and bounding boxes found hidden behind them in the last frame.</summary>
+    public (int Occluders, int Hidden) OcclusionCounts => (occlusion.BoxesDrawn, occlusion.Hidden);
+
+    // Only the walls of scenes whose meshes are drawn: walls still waiting to be built would hide what stands behind a hole.
+    void DrawOccluders(DrawList drawn, Vector3 eye)
+    {
+        occlusion.Begin(viewProjection, eye);
+        if (!Occlusion) return;
+        var sets = drawn.Occluders;
+        var range2 = OccluderRange * OccluderRange;
+        for (var i = 0; i < sets.Count; i++)
+        {
+            var set = sets[i];
+            if (!statics.IsDrawn(set.Object.Scene)) continue;
+            var boxes = set.Boxes;
+            for (var k = 0; k < boxes.Length; k++)
+            {
+                ref readonly var box = ref boxes[k];
+                var dx = box.Center.X - eye.X;
+                var dz = box.Center.Y - eye.Z;
+                var reach = box.Half.X + box.Half.Y;
+                if (dx * dx + dz * dz > range2 + reach * reach + 2 * OccluderRange * reach) continue;
+                var (s, c) = MathF.SinCos(box.Yaw * MathF.PI / 180f);
+                var ex = MathF.Abs(c) * box.Half.X + MathF.Abs(s) * box.Half.Y;
+                var ez = MathF.Abs(s) * box.Half.X + MathF.Abs(c) * box.Half.Y;
+                var h = (box.Top - box.Bottom) * 0.5f;
+                if (!frustum.Intersects(new Vector3(box.Center.X, box.Bottom + h, box.Center.Y), new Vector3(ex, h, ez))) continue;
+                occlusion.Add(box);
+            }
+        }
     }
 
     static RColor ToR(in PColor c) => new((byte)Math.Clamp(c.R * 255, 0, 255), (byte)Math.Clamp(c.G * 255, 0, 255), (byte)Math.Clamp(c.B * 255, 0, 255), (byte)Math.Clamp(c.A * 255, 0, 255));
@@ -196,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector3(cam.Background.R, cam.Background.G, cam.Background.B);
         var range = new Vector2(cam.FarClip * Math.Clamp(cam.FogStart, 0f, 0.99f), cam.FarClip);
         SetLightOn(shader, locs, d, lc, am, fog, eye, range);
+        SetLightOn(facadeShader, facadeLocs, d, lc, am, fog, eye, range);
         SetLightOn(instancedShader, instancedLocs, d, lc, am, fog, eye, range);
     }
 
@@ -254,7 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = list[i];
             var b = m.WorldBounds;
-            if (!frustum.Intersects(b.Center, b.Extents)) continue;
+            if (!frustum.Intersects(b.Center, b.Extents) || occlusion.IsHidden(b.Center, b.Extents)) continue;
             WriteMesh(instances, dynamicWriter, m);
         }
     }
@@ -271,7 +326,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = m.Kind.Definition;
             var e = model.HalfExtents * s;
             var r = Math.Max(e.X, e.Z);
-            if (!frustum.Intersects(t.Position + new Vector3(0, e.Y * 0.5f, 0), new Vector3(r, e.Y, r))) continue;
+            var mid = t.Position + new Vector3(0, e.Y * 0.5f, 0);
+            var half = new Vector3(r, e.Y, r);
+            if (!frustum.Intersects(mid, half) || occlusion.IsHidden(mid, half)) continue;
             model.Write(instances, m, world, time);
         }
     }
@@ -335,11 +392,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        texts.Dispose();
         statics.Dispose();
         foreach (var g in dynamicPool) g.Dispose();
         dynamicPool.Clear();
         instances.Dispose();
         Raylib.UnloadShader(instancedShader);
+        Raylib.UnloadShader(facadeShader);
         Raylib.UnloadShader(shader);
     }
 }

@@ -1,6 +1,6 @@
 namespace Zelmora.Desktop.Rendering;
 
-/// <summary>The scene shaders: one sun and hemisphere ambient per vertex, fog to the far clip per vertex, windows painted on facades per pixel.</summary>
+/// <summary>The scene shaders: one sun and hemisphere ambient per vertex, fog to the far clip per vertex, windows painted on facades per pixel by a shader of their own.</summary>
 /// <remarks>
 /// Faces are flat, so lighting a face's corners lights the face; only the window grid needs every pixel, which keeps the
 /// software renderer's vertex work small: a facade's windows cost no vertices at all.
@@ -41,6 +41,25 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragLit;
+        """ + Lighting + """
+
+        // Drawn with no model transform: the vertex is already where it stands in the world.
+        void main()
+        {
+            // Lit and fogged here: the pixels then only copy their colour.
+            fragLit = mix(vertexColor.rgb * Shade(vertexNormal, vertexColor), fogColor, Fog(vertexPosition));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>For merged walls that carry a window grid: the grid travels with the vertex to the pixels.</summary>
+    public const string FacadeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
         in vec2 vertexTexCoord;
         in vec4 vertexTangent;
         uniform mat4 mvp;
@@ -51,10 +70,8 @@ internal static class Shaders
         flat out vec3 fragGlass;
         """ + Lighting + """
 
-        // Drawn with no model transform: the vertex is already where it stands in the world.
         void main()
         {
-            // Lit and fogged here: most pixels then only copy their colour.
             vec3 shade = Shade(vertexNormal, vertexColor);
             fragFog = Fog(vertexPosition);
             fragLit = mix(vertexColor.rgb * shade, fogColor, fragFog);
@@ -74,10 +91,6 @@ internal static class Shaders
         in vec4 instanceColor;
         uniform mat4 viewProj;
         out vec3 fragLit;
-        out float fragFog;
-        out vec2 fragCell;
-        flat out vec4 fragGrid;
-        flat out vec3 fragGlass;
         """ + Lighting + """
 
         void main()
@@ -87,16 +100,21 @@ internal static class Shaders
             mat3 a = mat3(instanceTransform);
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
             float det = dot(a[0], cof[0]);
-            fragFog = Fog(wp.xyz);
-            fragLit = mix(instanceColor.rgb * Shade(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor), fogColor, fragFog);
-            fragGlass = vec3(0.0);
-            fragCell = vec2(0.0);
-            fragGrid = vec4(0.0);
+            fragLit = mix(instanceColor.rgb * Shade(cof * vertexNormal * (det < 0.0 ? -1.0 : 1.0), instanceColor), fogColor, Fog(wp.xyz));
             gl_Position = viewProj * wp;
         }
         """;
 
+    /// <summary>Every pixel but a windowed wall's: the colour its corners were lit and fogged to.</summary>
     public const string Fragment = """
+        #version 330
+        in vec3 fragLit;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragLit, 1.0); }
+        """;
+
+    /// <summary>A windowed wall's pixels: the wall's colour, or a window's glass or light inside each cell of its grid.</summary>
+    public const string FacadeFragment = """
         #version 330
         in vec3 fragLit;
         in float fragFog;

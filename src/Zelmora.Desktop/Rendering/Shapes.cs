@@ -218,7 +218,8 @@ internal static class Shapes
     }
 
     /// <summary>The listed triangles of a generated mesh through a matrix, for meshes cut into pieces by area.</summary>
-    public static void MeshTriangles(GeometryWriter w, MeshData mesh, in Matrix4x4 m, in Color tint, bool lit, List<int> triangles, VertexRemap remap)
+    public static void MeshTriangles(GeometryWriter w, MeshData mesh, in Matrix4x4 m, in Color tint, bool lit, List<int> triangles, VertexRemap remap,
+        GeometryWriter? facades = null, VertexRemap? facadeRemap = null)
     {
         var nm = NormalMatrix(m);
         var flip = Mirrors(m);
@@ -226,36 +227,45 @@ internal static class Shapes
         var nor = mesh.Normals;
         var col = mesh.Colors;
         var idx = mesh.Indices;
+        var grids = mesh.FacadeGrids;
         var vc = pos.Count;
         remap.Reset(vc);
+        facadeRemap?.Reset(vc);
         Span<int> corner = stackalloc int[3];
         for (var t = 0; t < triangles.Count; t++)
         {
             var first = triangles[t] * 3;
-            var before = w.VertexCount;
-            w.Reserve(3, 3);
+            // Windowed walls go to their own batch when one is given, so only their pixels pay for the window grid.
+            var onFacade = facades is not null && facadeRemap is not null
+                && OnFacade(idx[first], vc, grids) && OnFacade(idx[first + 1], vc, grids) && OnFacade(idx[first + 2], vc, grids);
+            var to = onFacade ? facades! : w;
+            var map = onFacade ? facadeRemap! : remap;
+            var before = to.VertexCount;
+            to.Reserve(3, 3);
             // A full batch was handed on: its placements mean nothing in the next one.
-            if (w.VertexCount < before) remap.Reset(vc);
+            if (to.VertexCount < before) map.Reset(vc);
             for (var k = 0; k < 3; k++)
             {
                 var v = idx[first + k];
                 if ((uint)v >= (uint)vc) v = 0;
-                var at = remap.Get(v);
+                var at = map.Get(v);
                 if (at < 0)
                 {
                     var c = v < col.Count ? Mul(col[v], tint) : tint;
                     var n = v < nor.Count ? nor[v] : Vector3.UnitY;
-                    at = v < mesh.FacadeCells.Count && mesh.FacadeGrids[v].Z > 0
-                        ? w.FacadeVertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit), mesh.FacadeCells[v], mesh.FacadeGrids[v])
-                        : w.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
-                    remap.Set(v, at);
+                    at = (onFacade || facades is null) && OnFacade(v, vc, grids)
+                        ? to.FacadeVertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit), mesh.FacadeCells[v], grids[v])
+                        : to.Vertex(Vector3.Transform(pos[v], m), N(nm, n), GeometryWriter.Pack(c, lit));
+                    map.Set(v, at);
                 }
                 corner[k] = at;
             }
-            if (flip) w.Triangle(corner[0], corner[2], corner[1]);
-            else w.Triangle(corner[0], corner[1], corner[2]);
+            if (flip) to.Triangle(corner[0], corner[2], corner[1]);
+            else to.Triangle(corner[0], corner[1], corner[2]);
         }
     }
+
+    static bool OnFacade(int v, int vertexCount, List<Vector4> grids) => (uint)v < (uint)vertexCount && v < grids.Count && grids[v].Z > 0;
 
     static Color Mul(in Color a, in Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

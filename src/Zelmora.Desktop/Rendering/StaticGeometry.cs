@@ -53,10 +53,14 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     readonly Material material;
+    readonly Material facadeMaterial;
     readonly Dictionary<Scene, Built> byScene = new();
     readonly Built noScene = new();
     readonly List<(string Name, Built Geometry)> unloaded = new();
     readonly GeometryWriter writer;
+    readonly GeometryWriter facadeWriter;
+    readonly VertexRemap facadeRemap = new();
+    readonly List<int> allTriangles = new();
     readonly Dictionary<CellKey, StaticCell> cells = new();
     readonly Stack<List<int>> trianglePool = new();
     readonly VertexRemap remap = new();
@@ -76,10 +80,12 @@ internal sealed class StaticGeometry : IDisposable
     bool large;
     CellKey flushing;
 
-    public StaticGeometry(Material material)
+    public StaticGeometry(Material material, Material facadeMaterial)
     {
         this.material = material;
+        this.facadeMaterial = facadeMaterial;
         writer = new GeometryWriter(Flush);
+        facadeWriter = new GeometryWriter(Flush);
     }
 
     /// <summary>Static meshes on the GPU for loaded scenes.</summary>
@@ -95,6 +101,9 @@ internal sealed class StaticGeometry : IDisposable
     public long TrianglesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
     public long SubmitTicks { get; private set; }
+
+    /// <summary>Whether a scene's static geometry is built and drawn: none of it waits for a later frame.</summary>
+    public bool IsDrawn(Scene? scene) => !pending.Contains(scene) && !(building && buildingScene == scene) && (scene is null || byScene.ContainsKey(scene));
 
     /// <summary>
     /// Takes the scenes whose static set changed and rebuilds them a cell at a time, as many cells as the frame's budget allows
@@ -185,19 +194,32 @@ internal sealed class StaticGeometry : IDisposable
         large = key.Flat;
         flushing = key;
         writer.Clear();
+        facadeWriter.Clear();
         for (var i = 0; i < cell.Whole.Count; i++)
-            if (!cell.Whole[i].IsDestroyed) SceneRenderer.WriteMesh(writer, writer, cell.Whole[i]);
+        {
+            var r = cell.Whole[i];
+            // A renderer gone meanwhile has queued the scene again; it is left out of this round.
+            if (r.IsDestroyed) continue;
+            if (r.Shape == MeshShape.Custom && r.Mesh is { FacadeCells.Count: > 0 } mesh)
+            {
+                allTriangles.Clear();
+                for (var t = 0; t < mesh.Indices.Count / 3; t++) allTriangles.Add(t);
+                WritePieces(r, allTriangles);
+            }
+            else SceneRenderer.WriteMesh(writer, writer, r);
+        }
         for (var i = 0; i < cell.Pieces.Count; i++)
         {
             var (r, tris) = cell.Pieces[i];
-            // A renderer gone meanwhile has queued the scene again; its triangles are left out of this round.
             if (r.IsDestroyed || r.Mesh is null) continue;
-            Shapes.MeshTriangles(writer, r.Mesh, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, tris, remap);
+            WritePieces(r, tris);
         }
         if (writer.IndexCount > 0) Flush(writer);
+        if (facadeWriter.IndexCount > 0) Flush(facadeWriter);
         large = false;
         flushing = default;
         writer.Clear();
+        facadeWriter.Clear();
         target = null;
         if (nextCell >= toWrite.Count) FinishScene();
     }
@@ -236,6 +258,9 @@ internal sealed class StaticGeometry : IDisposable
         nextCell = 0;
         foreach (var c in cells.Values) c.Clear(trianglePool);
     }
+
+    void WritePieces(MeshRenderer r, List<int> triangles) =>
+        Shapes.MeshTriangles(writer, r.Mesh!, Matrix4x4.CreateTranslation(r.Offset) * r.Transform.WorldMatrix, r.Color, r.Lit, triangles, remap, facadeWriter, facadeRemap);
 
     Built? TakeKept(string name, int fingerprint)
     {
@@ -324,15 +349,15 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws what the frustum lets through, near to far.</summary>
-    public void Draw(in Frustum frustum, Vector3 eye, IDrawRecorder? recorder)
+    public void Draw(in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye, IDrawRecorder? recorder)
     {
         SubmitTicks = 0;
         DrawCalls = 0;
         TrianglesDrawn = 0;
         VerticesDrawn = 0;
         visibleCount = 0;
-        foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, eye);
-        CollectVisible(noScene.Meshes, frustum, eye);
+        foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, occlusion, eye);
+        CollectVisible(noScene.Meshes, frustum, occlusion, eye);
         // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
         for (var i = 1; i < visibleCount; i++)
         {
@@ -348,14 +373,14 @@ internal sealed class StaticGeometry : IDisposable
             VerticesDrawn += visible[i].Mesh.VertexCount;
             TrianglesDrawn += visible[i].Mesh.TriangleCount;
             var t0 = Stopwatch.GetTimestamp();
-            Raylib.DrawMesh(visible[i].Mesh, material, Matrix4x4.Identity);
+            Raylib.DrawMesh(visible[i].Mesh, visible[i].Facades ? facadeMaterial : material, Matrix4x4.Identity);
             SubmitTicks += Stopwatch.GetTimestamp() - t0;
             recorder?.Mesh(visible[i].Mesh);
             DrawCalls++;
         }
     }
 
-    void CollectVisible(List<GpuMesh> list, in Frustum frustum, Vector3 eye)
+    void CollectVisible(List<GpuMesh> list, in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -367,6 +392,7 @@ internal sealed class StaticGeometry : IDisposable
                 var away = Vector2.Distance(flat, Vector2.Clamp(flat, g.CellMin, g.CellMax));
                 if (away < g.DrawFrom || (g.DrawUntil > 0 && away >= g.DrawUntil)) continue;
             }
+            if (occlusion.IsHidden(g.Center, g.Extents)) continue;
             if (visibleCount == visible.Length)
             {
                 Array.Resize(ref visible, visible.Length * 2);

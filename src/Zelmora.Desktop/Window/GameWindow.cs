@@ -25,6 +25,10 @@ internal sealed unsafe class GameWindow : IDisposable
     bool captured;
     volatile bool closeAsked;
     long lastTicks;
+    long displayCheckedAt;
+    double lastPresent;
+    bool drawn;
+    bool shown;
 
     public GameWindow(GameWorld world, DesktopOptions options, int width = 1280, int height = 720)
     {
@@ -77,6 +81,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Seconds of the last frame spent drawing the interface and its boxes, including their driver calls.</summary>
     public double InterfaceSeconds { get; private set; }
+    public double OtherSeconds { get; private set; }
 
     /// <summary>Whether the user asked the window to close, by its close button or by <see cref="RequestClose"/>.</summary>
     public bool CloseRequested => closeAsked || World.Device.QuitRequested || Raylib.WindowShouldClose();
@@ -104,11 +109,16 @@ internal sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>One whole frame: input, steps, drawing, interface pass, boxes, screenshot, present.</summary>
+    /// <summary>
+    /// One whole frame: input, steps, drawing, interface pass, boxes, screenshot. The frame is handed to the driver and
+    /// shown at the start of the next one, once that one's steps are done, so the world's steps run while the driver
+    /// still fills in this frame's pixels.
+    /// </summary>
     public void Frame(string? screenshotPath = null)
     {
+        var frameStart = Stopwatch.GetTimestamp();
         var fps = options.FrameRate ?? World.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        Raylib.PollInputEvents();
         SyncScreen();
         if (options.DeviceInput) (devices ??= new DeviceInput()).Sample(World.Input);
         var now = Stopwatch.GetTimestamp();
@@ -120,8 +130,9 @@ internal sealed unsafe class GameWindow : IDisposable
         var t0 = Stopwatch.GetTimestamp();
         World.RunFrame(dt);
         var worldTicks = Stopwatch.GetTimestamp() - t0;
-        ApplyScreenRequests();
         audio?.Update();
+        Present(fps);
+        ApplyScreenRequests();
 
         if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
         Raylib.BeginDrawing();
@@ -147,11 +158,10 @@ internal sealed unsafe class GameWindow : IDisposable
         if (shot is not null) { World.Screen.PendingScreenshot = null; Capture(shot); }
         if (screenshotPath is not null) Capture(screenshotPath);
         WorldSeconds = worldTicks / (double)Stopwatch.Frequency;
-        t0 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        PresentSeconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        GlFlush.Now();
+        drawn = true;
+        OtherSeconds = (Stopwatch.GetTimestamp() - frameStart) / (double)Stopwatch.Frequency - WorldSeconds - PresentSeconds - InterfaceSeconds - scene.PrepSeconds - scene.SubmitSeconds - BetweenFramesSeconds;
         stats.Record(World, interval, WorldSeconds, World.PhysicsSeconds, drawTicks / (double)Stopwatch.Frequency + PresentSeconds, scene.DrawCalls, scene.TrianglesDrawn);
-        if (Frames == 0) LogFirstFrame();
         Frames++;
     }
 
@@ -169,17 +179,55 @@ internal sealed unsafe class GameWindow : IDisposable
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }
 
+    /// <summary>Runs right after a frame is shown and before the next is drawn, its time kept out of the frame's figures: benchmarks draw frames of their own there.</summary>
+    public Action? BetweenFrames { get; set; }
+
+    /// <summary>Seconds the last frame spent in <see cref="BetweenFrames"/>.</summary>
+    public double BetweenFramesSeconds { get; private set; }
+
+    /// <summary>Shows the frame drawn last, if it has not been shown yet.</summary>
+    public void Present() => Present(0);
+
+    void Present(int fps)
+    {
+        BetweenFramesSeconds = 0;
+        if (!drawn) { PresentSeconds = 0; return; }
+        drawn = false;
+        // Held to the frame rate asked for, as raylib's own end of frame would.
+        if (fps > 0)
+        {
+            var wait = lastPresent + 1.0 / fps - Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        var t1 = Stopwatch.GetTimestamp();
+        PresentSeconds = (t1 - t0) / (double)Stopwatch.Frequency;
+        lastPresent = t1 / (double)Stopwatch.Frequency;
+        if (!shown) { shown = true; LogFirstFrame(); }
+        if (BetweenFrames is { } between)
+        {
+            between();
+            BetweenFramesSeconds = (Stopwatch.GetTimestamp() - t1) / (double)Stopwatch.Frequency;
+        }
+    }
+
     /// <summary>Draws frames of the current state without stepping the world: for allocation checks and benchmarks of the renderer alone.</summary>
     public void DrawOnly(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
+            Raylib.PollInputEvents();
+            Present();
             Raylib.BeginDrawing();
             scene!.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui!.Draw(World);
             ui.DrawBoxes(World);
-            Raylib.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+            drawn = true;
         }
+        Present();
     }
 
     /// <summary>Writes what has been drawn so far in this frame as an image, its kind taken from the extension; a failure is logged and kept in <see cref="CaptureError"/>.</summary>
@@ -209,7 +257,7 @@ internal sealed unsafe class GameWindow : IDisposable
         return false;
     }
 
-    void SyncScreen()
+    void SyncScreen(bool display = false)
     {
         var s = World.Screen;
         s.Width = Math.Max(1, Raylib.GetScreenWidth());
@@ -217,6 +265,11 @@ internal sealed unsafe class GameWindow : IDisposable
         s.FullScreen = Raylib.IsWindowFullscreen();
         var cameras = s.Drawn.Cameras;
         for (var i = 0; i < cameras.Count; i++) cameras[i].Aspect = s.Aspect;
+        // Asking which monitor the window is on and its mode are round trips to the display server, costing more than
+        // the rest of a frame's own work: once a second is enough to follow a window dragged to another monitor.
+        var now = Stopwatch.GetTimestamp();
+        if (!display && now - displayCheckedAt < Stopwatch.Frequency) return;
+        displayCheckedAt = now;
         var m = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(m);
         var mh = Raylib.GetMonitorHeight(m);
@@ -233,6 +286,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (s.PendingResolution is not { } r) return;
         s.PendingResolution = null;
+        SyncScreen(display: true);
         var full = Raylib.IsWindowFullscreen();
         if (!r.FullScreen) r = r with { Width = FitWidth(r.Width), Height = FitHeight(r.Height) };
         if (r.FullScreen && !full)
@@ -247,7 +301,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         else Raylib.SetWindowSize(r.Width, r.Height);
         World.Log.Info(r.FullScreen ? $"Full screen {r.Width}x{r.Height}" : $"Windowed {r.Width}x{r.Height}");
-        SyncScreen();
+        SyncScreen(display: true);
     }
 
     /// <summary>Whether the pointer is captured for looking: hidden, held in the window, read as raw motion.</summary>
@@ -274,7 +328,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public void Resize(int width, int height)
     {
         Raylib.SetWindowSize(FitWidth(width), FitHeight(height));
-        SyncScreen();
+        SyncScreen(display: true);
     }
 
     // Window managers hold the user to the minimum size; requests from code are held to it here, and to the display.
@@ -298,3 +352,4 @@ internal sealed unsafe class GameWindow : IDisposable
         if (open) { Raylib.CloseWindow(); open = false; }
     }
 }
+

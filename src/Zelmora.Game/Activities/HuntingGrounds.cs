@@ -3,6 +3,7 @@ using Zelmora.Game.Places.City;
 using Zelmora.Game.World;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Models;
+using Zelmora.Kits.Shadows;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
@@ -98,6 +99,7 @@ internal static class HuntingGrounds
         o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = reach; c.Center = new Vector3(0, reach.Y * 0.5f, 0); });
         var speed = k.Speed;
         o.AddComponent<NavAgent>(a => { a.Surface = surface; a.Speed = speed; a.StoppingDistance = 1.4f; a.Radius = body.Z * 0.45f; a.Acceleration = 14f; });
+        o.AddComponent<BlobShadow>(s => s.Size = new Vector2(body.X * 1.3f, body.Z * 1.15f));
         return o;
     }
 

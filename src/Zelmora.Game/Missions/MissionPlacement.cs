@@ -18,15 +18,15 @@ public static class MissionPlacement
     public readonly record struct Plan(int Number, string Title, Vector2 From, Vector2 To, int Count, int Seed, float Limit);
 
     /// <summary>
-    /// The six missions. Countdown limits are what a good driver needs at about 15 m/s through the turns, less a little;
-    /// the leg missions count their legs instead (12 s each, a block or two apart).
+    /// The six missions. Countdown limits leave about a quarter to spare over a drive at 15 m/s on the straights and 10 m/s
+    /// through the turns, for the traffic and the odd knock; the leg missions count their legs instead (12 s each, a block or two apart).
     /// </summary>
     public static readonly Plan[] Plans =
     [
         new(1, "Delivery: parcels", new(700, 130), new(790, 130), 5, 11, 0),
         new(2, "Delivery: flowers", new(130, 130), new(130, 230), 5, 12, 0),
-        new(3, "Street sprint", new(440, 420), new(590, 420), 10, 13, 80),
-        new(4, "Express run", new(240, 230), new(330, 230), 8, 14, 64),
+        new(3, "Street sprint", new(440, 420), new(590, 420), 10, 13, 95),
+        new(4, "Express run", new(240, 230), new(330, 230), 8, 14, 80),
         new(5, "Gate rush", new(700, 420), new(790, 420), 8, 15, 0),
         new(6, "Harbour dash", new(590, 720), new(700, 720), 8, 16, 0),
     ];

@@ -31,7 +31,7 @@ public static class HomeScene
         BuildLiving(b);
         BuildGym(b);
         b.Finish();
-        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 120, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 120, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f), underRoof: true);
         ActivityPlacement.PlaceGym(scene, player);
     }
 

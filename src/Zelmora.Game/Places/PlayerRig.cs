@@ -112,9 +112,9 @@ public static class PlayerRig
 
     /// <summary>
     /// What every place off the city holds for the player: the person and the camera at the spawn, a door back to the city
-    /// that brings the player out in front of where they came in, the save system, a Save button and the sun.
+    /// that brings the player out in front of where they came in, the save system, a Save button and the sun, or under a roof the lamps.
     /// </summary>
-    public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize)
+    public static SceneObject PlaceVisitor(Scene scene, Vector3 spawn, float yaw, float farClip, Vector3 exitDoor, Vector3 doorSize, bool underRoof = false)
     {
         var player = CreatePlayer(scene, spawn, yaw);
         var camera = CreateCamera(scene, player, farClip);
@@ -124,7 +124,8 @@ public static class PlayerRig
         door.AddComponent<LoadCity>(d => d.tuft = player);
         PlaceSaveSystem(scene);
         PlaceSaveButton(scene);
-        CreateSun(scene);
+        if (underRoof) SceneKit.CeilingLight(scene);
+        else CreateSun(scene);
         Menus.MenusPlacement.PlaceGameplay(scene, camera);
         Ads.AdsPlacement.Place(scene);
         return player;

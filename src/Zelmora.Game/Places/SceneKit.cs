@@ -47,4 +47,21 @@ public static class SceneKit
         o.Transform.EulerAngles = euler;
         return o.AddComponent<DirectionalLight>();
     }
+
+    /// <summary>
+    /// The light of a room under a roof: lamps overhead, warm, and light bounced off floor and walls all round, so a wall
+    /// turned from the lamps is a lit room's wall rather than the cold blue of shade outdoors.
+    /// </summary>
+    public static DirectionalLight CeilingLight(Scene scene)
+    {
+        var o = scene.Create("CeilingLight");
+        // Nearly straight down, leaning a little so the walls facing the lamps are brighter than those turned away.
+        o.Transform.EulerAngles = new Vector3(72, 30, 0);
+        return o.AddComponent<DirectionalLight>(l =>
+        {
+            l.Color = new Color(1f, 0.94f, 0.84f);
+            l.Intensity = 0.5f;
+            l.Ambient = new Color(0.64f, 0.6f, 0.54f);
+        });
+    }
 }

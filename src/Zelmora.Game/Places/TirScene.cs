@@ -41,7 +41,7 @@ public static class TirScene
         b.Ground("Ground", new Vector2(400, 400), Color.FromBytes(96, 130, 66));
         BuildRange(b);
         b.Finish();
-        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 500, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f));
+        var player = PlayerRig.PlaceVisitor(scene, Spawn, 0, farClip: 500, ExitDoor, new Vector3(2.4f, 2.5f, 1.2f), underRoof: true);
         ActivityPlacement.PlaceRange(scene, player);
     }
 

@@ -51,6 +51,7 @@ public static class PoliceScreens
         full.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.5f); i.ReceivesTouches = false; });
         var bar = Ui.Element(scene, gauge, "ui_bar", new Vector2(0.5f, 0.5f), new Vector2(26, 16), new Vector2(0, BarTravel));
         bar.AddComponent<Image>(i => { i.Color = PoliceObject.Green; i.ReceivesTouches = false; });
+        gauge.SetActive(false);
 
         var offer = Ui.Element(scene, root, "PoliceWorkPanelButton", new Vector2(0.5f, 1), new Vector2(520, 70), new Vector2(0, -190));
         offer.AddComponent<Panel>(p => { p.Color = Ink; p.ReceivesTouches = false; });
@@ -80,6 +81,7 @@ public static class PoliceScreens
             p.bac_toxecir_panel = lost;
             p.search = search;
         });
+        police.Object.AddComponent<HitGauge>(g => { g.police = police; g.gauge = gauge; });
         jobButton.Bind(police, nameof(PoliceObject.PoliceJopApp));
         return police;
     }

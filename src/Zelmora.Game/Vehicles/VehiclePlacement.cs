@@ -148,7 +148,8 @@ public static class VehiclePlacement
         var city = site.Layout;
         var root = scene.Create("Helicopter", VehicleSpots.OnGround(city, VehicleSpots.Free(city, VehicleSpots.Helicopter, 6), 0.2f));
         root.Transform.Rotation = Euler.Yaw(90);
-        HelicopterBuilder.Build(root);
+        var flight = HelicopterBuilder.Build(root);
+        if (minimap is not null) minimap.helicopter = flight;
         root.AddComponent<HeliPoint>();
         var facts = VehicleKinds.Helicopter;
         var seat = root.CreateChild("HeliSeat", facts.SeatPoint);

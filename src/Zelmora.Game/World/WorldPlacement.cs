@@ -55,6 +55,8 @@ public static class WorldPlacement
             o.Transform.Rotation = Euler.Yaw(d.Yaw);
             o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = d.TriggerSize; });
             o.AddComponent<LoadScene>(b => { b.tuft = player; b.level = d.Level; });
+            // The trigger's middle stands 0.3 m out from the facade and 1.25 m over the door's floor.
+            DoorMarks.Add(o, DoorMarks.SignFor(d.Building), -0.3f, -d.TriggerSize.Y * 0.5f, 1.8f);
         }
     }
 
@@ -112,13 +114,16 @@ public static class WorldPlacement
         doors.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5, 2.4f, 1.6f); });
         doors.AddComponent<Animator>();
         doors.AddComponent<AnimatorON>();
-        // Two glass panels in a dark doorway on the facade, sliding apart once the animator runs.
-        var doorway = doors.CreateChild("Doorway", new Vector3(0, 0.15f, -0.86f));
-        doorway.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(2.8f, 2.7f, 0.04f); r.Color = Color.FromBytes(30, 34, 40); r.IsStatic = true; });
+        // Two glass panels in a doorway lit from inside, sliding apart once the animator runs; the canopy reaches 3.7 m, the sign stands above it.
+        var floor = 0f;
+        foreach (var p in city.Plazas)
+            if (p.Plan.Contains(front)) floor = MathF.Max(floor, p.Top);
+        DoorMarks.Add(doors, DoorMarks.SignFor("Hospital"), -0.9f, floor - 1.2f, 2.8f, 2.7f, 5f);
         SceneObject Panel(string name, float x)
         {
             var p = doors.CreateChild(name, new Vector3(x, 0.1f, -0.8f));
-            p.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 2.4f, 0.08f); r.Color = Color.FromBytes(150, 190, 210); });
+            // Glass with the light of the hall behind it.
+            p.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 2.4f, 0.08f); r.Color = Color.Lerp(DoorMarks.Light, Color.FromBytes(170, 210, 230), 0.3f); r.Lit = false; });
             return p;
         }
         var left = Panel("DoorLeft", -0.6f);

@@ -54,7 +54,10 @@ public sealed class BlobShadow : Behaviour
         if (gap < 0.35f) surface = MathF.Max(0, gap);
         var height = MathF.Max(0, gap - surface);
         var k = Math.Clamp(1 - height / FadeHeight, 0.25f, 1f);
-        mesh!.Size = new Vector3(Size.X * k, 0.02f, Size.Y * k);
+        // A cylinder is round in its size: its length comes from the disc's own scale, so a car's shadow is as long as the car.
+        mesh!.Size = new Vector3(Size.X * k, 0.02f, Size.X * k);
+        var stretch = Size.X > 1e-3f ? Size.Y / Size.X : 1f;
+        if (disc.Transform.LocalScale.Z != stretch) disc.Transform.LocalScale = new Vector3(1, 1, stretch);
         disc.Transform.SetPositionAndRotation(hit.Point + new Vector3(0, surface + 0.06f, 0), Euler.Yaw(Euler.YawOf(Transform.Rotation)));
     }
 

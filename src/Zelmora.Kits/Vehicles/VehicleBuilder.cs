@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zelmora.Kits.Models;
+using Zelmora.Kits.Shadows;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -30,9 +32,27 @@ public static class VehicleBuilder
         return body;
     }
 
-    /// <summary>The kind's generated model in a paint (the kind's own when none is given).</summary>
-    public static ModelRenderer Model(SceneObject vehicle, VehicleFacts facts, Color? paint = null) =>
-        vehicle.AddComponent<ModelRenderer>(m => { m.Kind = facts.Model; m.Color = paint ?? facts.Paint; m.SecondaryColor = facts.Trim; });
+    /// <summary>The kind's generated model in a paint (the kind's own when none is given), and its shadow on the ground.</summary>
+    public static ModelRenderer Model(SceneObject vehicle, VehicleFacts facts, Color? paint = null)
+    {
+        var model = vehicle.AddComponent<ModelRenderer>(m => { m.Kind = facts.Model; m.Color = paint ?? facts.Paint; m.SecondaryColor = facts.Trim; });
+        // A boat's hull sits in the water, where a disc on the lake's bed would never show.
+        if (facts.Model != ModelKind.Boat) Shadow(vehicle, facts);
+        return model;
+    }
+
+    /// <summary>The shadow under a vehicle: its body's footprint; a helicopter's reaches high, so a landing can be judged by it.</summary>
+    public static BlobShadow Shadow(SceneObject vehicle, VehicleFacts facts)
+    {
+        if (vehicle.GetComponent<BlobShadow>() is { } own) return own;
+        var flies = facts.Model == ModelKind.Helicopter;
+        return vehicle.AddComponent<BlobShadow>(s =>
+        {
+            s.Size = new Vector2(facts.BodySize.X * 1.1f, facts.BodySize.Z * 1.05f);
+            s.FadeHeight = flies ? 40f : 6f;
+            s.DrawDistance = flies ? 140f : 70f;
+        });
+    }
 
     /// <summary>The vehicle's marker: its first child, an arrow over the roof that stays hidden until a rule shows it.</summary>
     public static SceneObject Marker(SceneObject vehicle, VehicleFacts facts)

@@ -16,6 +16,7 @@ public sealed class InputState
     readonly List<string> pressedList = new();
     readonly HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> nextPressed = new();
+    readonly List<string> laterPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     bool pointerHeld;
     float lookSensitivity = 1f;
@@ -48,7 +49,7 @@ public sealed class InputState
     /// <summary>Sets an axis value for this and later frames.</summary>
     public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
 
-    /// <summary>Presses a key: down this coming frame, held until released.</summary>
+    /// <summary>Presses a key: down this coming frame (a second tap before it, the frame after), held until released.</summary>
     public void Press(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -113,9 +114,13 @@ public sealed class InputState
         pressed.Clear();
         pressedList.Clear();
         taken.Clear();
+        // A key tapped twice since the last frame is down in this frame and again in the next: no tap is lost.
+        laterPressed.Clear();
         for (var i = 0; i < nextPressed.Count; i++)
             if (pressed.Add(nextPressed[i])) pressedList.Add(nextPressed[i]);
+            else laterPressed.Add(nextPressed[i]);
         nextPressed.Clear();
+        nextPressed.AddRange(laterPressed);
         PointerPressed = pointerNextPressed;
         PointerReleased = pointerNextReleased;
         PointerHeld = pointerHeld;

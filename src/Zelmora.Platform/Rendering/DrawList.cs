@@ -13,6 +13,8 @@ public sealed class DrawList
     internal readonly List<ParticleSystem> particles = new();
     internal readonly List<Camera> cameras = new();
     internal readonly List<DirectionalLight> lights = new();
+    internal readonly List<OccluderSet> occluders = new();
+    internal readonly List<WorldText> texts = new();
 
     /// <summary>Live meshes that move.</summary>
     public IReadOnlyList<MeshRenderer> Movable => movable;
@@ -31,6 +33,12 @@ public sealed class DrawList
 
     /// <summary>Live suns; the first is used.</summary>
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Live sets of solid boxes that hide what stands behind them.</summary>
+    public IReadOnlyList<OccluderSet> Occluders => occluders;
+
+    /// <summary>Live signs of text in the world.</summary>
+    public IReadOnlyList<WorldText> Texts => texts;
 
     /// <summary>Counts up whenever the static set of a scene changes.</summary>
     public int StaticVersion { get; private set; }

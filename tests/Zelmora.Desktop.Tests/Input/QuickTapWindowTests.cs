@@ -50,6 +50,32 @@ public class QuickTapWindowTests
         Assert.Equal(20, counted);
     }
 
+    [WindowFact]
+    public void A_key_tapped_twice_before_the_next_frame_counts_twice()
+    {
+        // A slow frame sees both taps of a quick double tap at once; the second is down in the frame after the first.
+        using var fake = new FakeDevices();
+        Assert.True(fake.Available, "no X display to send keys to");
+        using var host = Open(out _);
+        PointAtWindowCentre(fake);
+        host.Frames(3);
+        var counted = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            fake.TapKey(0x6a); // j
+            // The X server stamps events in milliseconds, and the window library drops a press stamped the same as the last.
+            Thread.Sleep(5);
+            fake.TapKey(0x6a);
+            for (var f = 0; f < 4; f++)
+            {
+                host.Frames(1);
+                if (host.World.Input.GetKeyDown("j")) counted++;
+            }
+            Assert.False(host.World.Input.GetKey("j"), "a tapped key stayed held");
+        }
+        Assert.Equal(10, counted);
+    }
+
     [WindowTheory]
     [InlineData(0)]
     [InlineData(10)]

@@ -41,6 +41,27 @@ public class ForestTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Each_animal_stands_on_its_shadow_once_the_player_comes_near()
+    {
+        // Walking up to each animal in turn, the player sees a dark disc under it on the forest floor, as long as its body.
+        using var h = City();
+        var player = h.World.Objects.FindWithTag("Player")!;
+        foreach (var name in Names)
+        {
+            var a = Named(h, name);
+            var shadow = a.GetComponent<Zelmora.Kits.Shadows.BlobShadow>();
+            Assert.NotNull(shadow);
+            Stand(h, player, a.Transform.Position + new Vector3(6, 0.5f, 0), -90);
+            h.Step(3);
+            var disc = shadow.Disc;
+            Assert.NotNull(disc);
+            Assert.True(MathF.Abs(disc.Transform.Position.Y - a.Transform.Position.Y) < 0.5f, $"{name}'s shadow lies at {disc.Transform.Position.Y:0.00}, the animal at {a.Transform.Position.Y:0.00}");
+            var along = disc.GetComponent<MeshRenderer>()!.Size.X * disc.Transform.LocalScale.Z;
+            Assert.True(along > disc.GetComponent<MeshRenderer>()!.Size.X, $"{name}'s shadow is round, not as long as its body");
+        }
+    }
+
+    [Fact]
     public void The_forest_holds_eight_tagged_animals_each_with_its_chase_zone_and_the_shared_indicator()
     {
         using var h = City();

@@ -175,6 +175,42 @@ public class CityPoliceTests
         Assert.Equal(played + 1, reward.PlayCount);
     }
 
+    [Fact]
+    public void The_hit_gauge_shows_only_while_the_police_chase_the_player_or_a_case_runs()
+    {
+        // Walking about, the gauge is not on screen. A crash near a patrol brings it up; it stays, full and red, when the
+        // player is caught, and goes when the player gets away. Working a case brings it back until the offender is lost.
+        using var s = new Street();
+        var gauge = s.H.World.Objects.FindByName("HitGauge")!;
+        s.H.Step();
+        Assert.False(gauge.ActiveInHierarchy);
+        var patrol = s.Patrol(new Vector3(545, 0, 418));
+        s.CrashIntoParkedCar();
+        Assert.True(gauge.ActiveInHierarchy);
+        for (var i = 0; i < 3; i++) s.Ram(patrol.Object, s.PlayerCar.Object, 2f);
+        s.H.Step();
+        Assert.True(s.Police.qez_brnecin_panel!.ActiveSelf);
+        Assert.True(gauge.ActiveInHierarchy, "the full red bar stays in view after the catch");
+        patrol.Transform.Position = new Vector3(820, 0, 418);
+        s.H.Step(3);
+        Assert.True(s.Police.pokvecir_panel!.ActiveSelf);
+        Assert.False(gauge.ActiveInHierarchy);
+
+        s.GetOut();
+        s.Drive(s.PoliceCar, new Vector3(500, 0, 418.25f));
+        s.H.RunFor(1.1f);
+        var offender = s.Car("OffenderCar0", new Vector3(540, 0, 418.25f));
+        offender.TopSpeed = 0.01f;
+        s.Police.PoliceWorkButton!.GetComponent<Button>()!.Press();
+        s.H.Step(2);
+        Assert.True(s.Police.IWorkPolice);
+        Assert.True(gauge.ActiveInHierarchy);
+        Assert.True(s.Driver.Leave());
+        s.H.Step(2);
+        Assert.True(s.Police.bac_toxecir_panel!.ActiveSelf);
+        Assert.False(gauge.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(700, 0)]
     [InlineData(5000, 4000)]

@@ -52,6 +52,33 @@ public class InputStateTests
         Assert.False(input.PointerPressed);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_tap_of_a_key_between_two_frames_is_down_in_a_frame_of_its_own(int taps)
+    {
+        // A slow frame can see a key tapped several times since the last one: each tap still counts once.
+        using var h = new HeadlessWorld();
+        var input = h.World.Input;
+        for (var i = 0; i < taps; i++)
+        {
+            input.Press("f");
+            input.Release("f");
+        }
+        input.Press("g");
+        input.Release("g");
+        var counted = 0;
+        for (var frame = 0; frame < taps + 2; frame++)
+        {
+            h.Step();
+            if (input.GetKeyDown("f")) counted++;
+            Assert.False(input.GetKey("f"));
+            Assert.Equal(frame == 0, input.GetKeyDown("g"));
+        }
+        Assert.Equal(taps, counted);
+    }
+
     [Fact]
     public void Non_finite_axis_values_read_as_zero()
     {

@@ -2,6 +2,7 @@ using Zelmora.Platform.Scenes;
 using System.Numerics;
 using Zelmora.Platform.Interface;
 using Zelmora.Game.Places.City;
+using Zelmora.Kits.Helicopter;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Rendering;
 
@@ -46,6 +47,11 @@ public sealed class Minimap : Behaviour
 
     /// <summary>The object whose place the map shows.</summary>
     public SceneObject? player;
+
+    /// <summary>The helicopter: while it is flown the radar zooms out with its height.</summary>
+    public HelicopterController? helicopter;
+
+    CityLayout? city;
 
     /// <summary>The ground square the map shows: its lowest corner and its side.</summary>
     public Vector2 origin;
@@ -103,6 +109,7 @@ public sealed class Minimap : Behaviour
         var map = o.AddComponent<Minimap>(m =>
         {
             m.player = player;
+            m.city = city;
             m.Fill(city);
         });
         var runs = map.Runs();
@@ -230,7 +237,10 @@ public sealed class Minimap : Behaviour
         var ground = new Vector2(p.X, p.Z);
         var view = Screen.MainCamera is { } cam ? cam.Object.Transform.EulerAngles.Y : PlayerYaw;
         viewYaw = view;
-        radar?.Update(ground, view, PlayerYaw, SpeedOf(p));
+        var speed = SpeedOf(p);
+        var flying = helicopter is { IsActiveAndEnabled: true, IsDestroyed: false };
+        var altitude = flying && city is not null ? p.Y - city.HeightAt(p.X, p.Z) : 0f;
+        radar?.Update(ground, view, PlayerYaw, MinimapRadar.SpanFor(speed, altitude, flying), Time.Delta);
         PlayerOnMap = ToMap(ground);
         if (!FullMapOpen || PlayerOnMap == shownAt && PlayerYaw == shownYaw) return;
         shownAt = PlayerOnMap;

@@ -21,6 +21,37 @@ public sealed class MinimapRadar
     /// <summary>Speed at which the radar is zoomed out all the way, metres per second.</summary>
     public const float FarSpeed = 30;
 
+    /// <summary>Metres across the radar in a flown helicopter near the ground.</summary>
+    public const float FlyingSpan = 250;
+
+    /// <summary>Metres across the radar in a helicopter high up or flying fast.</summary>
+    public const float HighSpan = 500;
+
+    /// <summary>Height over the ground (m) at which a helicopter's radar is zoomed out all the way.</summary>
+    public const float HighAltitude = 120;
+
+    /// <summary>Speed (m/s) at which a helicopter's radar is zoomed out all the way, however low.</summary>
+    public const float FastFlight = 60;
+
+    /// <summary>How quickly the radar's zoom follows what it should show, per second.</summary>
+    public const float ZoomRate = 2.5f;
+
+    /// <summary>
+    /// The radar's span for a speed, and for a helicopter in flight its height over the ground: a street block at a standstill,
+    /// more with speed; from the air more again, the higher or the faster the more.
+    /// </summary>
+    public static float SpanFor(float speed, float altitude, bool flying)
+    {
+        if (!flying) return NearSpan + (FarSpan - NearSpan) * Math.Clamp(speed / FarSpeed, 0f, 1f);
+        var up = Math.Clamp(altitude / HighAltitude, 0f, 1f);
+        var fast = Math.Clamp(speed / FastFlight, 0f, 1f);
+        return FlyingSpan + (HighSpan - FlyingSpan) * MathF.Max(up, fast);
+    }
+
+    /// <summary>The span a frame later: eased toward the wanted one, so boarding, climbing or landing never jumps the zoom.</summary>
+    public static float Eased(float span, float wanted, float dt) =>
+        float.IsFinite(span) ? span + (wanted - span) * (1f - MathF.Exp(-ZoomRate * MathF.Max(0f, dt))) : wanted;
+
     readonly SceneObject face;
     readonly float side;
     readonly List<(RectLayout Rect, Image Image, Vector2 Min, Vector2 Max)> strokes = new();
@@ -83,10 +114,10 @@ public sealed class MinimapRadar
         return far > edge ? centre + d * (edge / far) : onRadar;
     }
 
-    /// <summary>Turns and zooms the radar to the player's place, the view's yaw and the speed.</summary>
-    public void Update(Vector2 player, float viewYaw, float playerYaw, float speed)
+    /// <summary>Turns the radar to the player's place and the view's yaw, its zoom easing toward a span.</summary>
+    public void Update(Vector2 player, float viewYaw, float playerYaw, float wantedSpan, float dt)
     {
-        Span = NearSpan + (FarSpan - NearSpan) * Math.Clamp(speed / FarSpeed, 0f, 1f);
+        Span = Eased(Span, wantedSpan, dt);
         var ppm = side / Span;
         // The turned view fits in this axis-aligned square around the player; strokes are cut to it.
         var reach = Span * 0.5f * 1.42f;

@@ -112,8 +112,8 @@ public static class BuildingMeshes
         walls.Quad(corners[0] + up, corners[3] + up, corners[2] + up, corners[1] + up, roof);
     }
 
-    /// <summary>A landmark: its walls and roof, its particular marks, windows and its door.</summary>
-    public static void Landmark(MeshBatch walls, MeshBatch glow, LandmarkSpec l, IReadOnlyList<DoorSpec> doors)
+    /// <summary>A landmark: its walls and roof, its particular marks and windows; its door is marked where the door is placed.</summary>
+    public static void Landmark(MeshBatch walls, MeshBatch glow, LandmarkSpec l)
     {
         var plan = l.Plan;
         var baseC = Lift(plan.Center, 0);
@@ -172,25 +172,7 @@ public static class BuildingMeshes
                 glow.Cylinder(baseC + up * (l.Height + 36), 1.0f, 1.5f, 8, Color.Red);
                 break;
         }
-        foreach (var d in doors)
-        {
-            if (d.Building != l.Name) continue;
-            var door = new Vector3(d.TriggerCenter.X, 0, d.TriggerCenter.Z) - f * 0.25f;
-            var bottom = MathF.Max(0, d.TriggerCenter.Y - d.TriggerSize.Y * 0.5f);
-            var hw = d.TriggerSize.X * 0.5f - 0.2f;
-            var p0 = door + up * bottom;
-            // A glowing frame marks a door that can be walked through.
-            glow.Quad(p0 - r * (hw + 0.25f), p0 - r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f) + up * 2.6f, p0 + r * (hw + 0.25f), l.Accent);
-            // The doorway is lit from inside, and a lit sign over it reads from across the street.
-            glow.Quad(p0 - r * hw + f * 0.02f, p0 - r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + up * 2.3f + f * 0.02f, p0 + r * hw + f * 0.02f, DoorLight);
-            var s0 = p0 + up * 2.85f + f * 0.04f;
-            var sw = hw + 0.9f;
-            glow.Quad(s0 - r * sw, s0 - r * sw + up * 1.1f, s0 + r * sw + up * 1.1f, s0 + r * sw, l.Accent);
-            glow.Quad(s0 - r * (sw - 0.25f) + up * 0.42f + f * 0.02f, s0 - r * (sw - 0.25f) + up * 0.68f + f * 0.02f, s0 + r * (sw - 0.25f) + up * 0.68f + f * 0.02f, s0 + r * (sw - 0.25f) + up * 0.42f + f * 0.02f, Color.White);
-        }
     }
-
-    static readonly Color DoorLight = Color.FromBytes(255, 240, 200);
 
     static void Cross(MeshBatch m, Vector3 center, Vector3 u, Vector3 v, float size, Color color)
     {

@@ -62,6 +62,8 @@ public static class CityBuilder
         // Past the distance the fog starts to thicken, trees are drawn as their few-faced stand-ins.
         StaticMeshes(root, "Nature", g.Nature, lit: true, Layers.Props, drawUntil: TreeDetailDistance);
         StaticMeshes(root, "FarTrees", g.FarTrees, lit: true, Layers.Props, drawFrom: TreeDetailDistance);
+        // A street's walls hide most of the city from the street: the renderer leaves out what they hide.
+        root.AddComponent<OccluderSet>(o => o.Boxes = CityOccluders.OfArea(city, area));
         // Every collider comes in over the next frames, a group a frame: the buildings first, then the trunks' and the furniture's triangles.
         var stager = root.AddComponent<StagedActivation>();
         var colliders = root.CreateChild("BuildingColliders");
@@ -162,6 +164,7 @@ public static class CityBuilder
         var (walls, glow) = geometry.Landmarks;
         StaticMeshes(root, "Walls", walls, lit: true, Layers.Scenery);
         StaticMeshes(root, "Lights", glow, lit: false, Layers.Scenery);
+        root.AddComponent<OccluderSet>(o => o.Boxes = CityOccluders.OfLandmarks(city));
         foreach (var l in city.Landmarks)
         {
             var o = root.CreateChild(l.Name);

@@ -27,7 +27,7 @@ public sealed class CityGeometry
         {
             var walls = new MeshBatch();
             var glow = new MeshBatch();
-            foreach (var l in layout.Landmarks) BuildingMeshes.Landmark(walls, glow, l, layout.Doors);
+            foreach (var l in layout.Landmarks) BuildingMeshes.Landmark(walls, glow, l);
             CityMeshes.Pier(walls, layout);
             return (walls, glow);
         });

@@ -127,4 +127,71 @@ public class MinimapTests
         Assert.True(minimap.Radar.Span > MinimapRadar.NearSpan + 40, $"at 30 m/s the radar spans only {minimap.Radar.Span:0} m");
         Assert.True(minimap.Radar.Span <= MinimapRadar.FarSpan);
     }
+
+    [Theory]
+    // speed m/s, height over the ground m, flown helicopter, the span expected
+    [InlineData(0f, 0f, false, MinimapRadar.NearSpan)]
+    [InlineData(15f, 0f, false, (MinimapRadar.NearSpan + MinimapRadar.FarSpan) / 2)]
+    [InlineData(90f, 0f, false, MinimapRadar.FarSpan)]
+    [InlineData(0f, 200f, false, MinimapRadar.NearSpan)]
+    [InlineData(0f, 0f, true, MinimapRadar.FlyingSpan)]
+    [InlineData(0f, 60f, true, (MinimapRadar.FlyingSpan + MinimapRadar.HighSpan) / 2)]
+    [InlineData(0f, 400f, true, MinimapRadar.HighSpan)]
+    [InlineData(30f, 10f, true, (MinimapRadar.FlyingSpan + MinimapRadar.HighSpan) / 2)]
+    [InlineData(80f, 0f, true, MinimapRadar.HighSpan)]
+    [InlineData(0f, -5f, true, MinimapRadar.FlyingSpan)]
+    public void The_radar_spans_a_block_on_foot_more_at_speed_and_from_a_helicopter_more_the_higher_it_flies(float speed, float altitude, bool flying, float span)
+    {
+        Assert.Equal(span, MinimapRadar.SpanFor(speed, altitude, flying), 2);
+    }
+
+    [Fact]
+    public void The_zoom_eases_to_its_span_at_any_frame_rate_without_overshooting()
+    {
+        foreach (var dt in new[] { 1 / 120f, 1 / 30f, 0.1f })
+        {
+            var span = MinimapRadar.NearSpan;
+            var steps = (int)(3f / dt);
+            for (var i = 0; i < steps; i++)
+            {
+                var next = MinimapRadar.Eased(span, MinimapRadar.HighSpan, dt);
+                Assert.True(next >= span && next <= MinimapRadar.HighSpan, $"at {dt:0.000} s a frame the zoom went from {span} to {next}");
+                span = next;
+            }
+            // The same time brings the same zoom, whatever the frame rate.
+            Assert.InRange(span, MinimapRadar.HighSpan - 1, MinimapRadar.HighSpan);
+        }
+        Assert.Equal(MinimapRadar.NearSpan, MinimapRadar.Eased(MinimapRadar.NearSpan, MinimapRadar.HighSpan, 0f));
+    }
+
+    [Fact]
+    public void Climbing_in_the_helicopter_the_radar_zooms_out_smoothly_and_landing_brings_it_back()
+    {
+        // The player boards the helicopter on the ground and climbs to 150 m: the radar widens a little at a time up to its
+        // widest; back on the ground with the engine off, it closes in again to a street block.
+        using var h = City();
+        var minimap = h.World.Objects.FindComponent<Minimap>()!;
+        var player = h.World.Objects.FindWithTag("Player")!;
+        var heli = h.World.Create("Helicopter", player.Transform.Position);
+        minimap.helicopter = Zelmora.Kits.Helicopter.HelicopterBuilder.Build(heli);
+        heli.GetComponent<Zelmora.Platform.Physics.RigidBody>()!.IsKinematic = true;
+        h.Step(5);
+        Assert.InRange(minimap.Radar!.Span, MinimapRadar.NearSpan, MinimapRadar.NearSpan + 1);
+        minimap.helicopter.Enabled = true;
+        var ground = player.Transform.Position;
+        var last = minimap.Radar.Span;
+        for (var i = 0; i < 600; i++)
+        {
+            player.Transform.Position = ground + new Vector3(0, MathF.Min(150, i * 0.5f), 0);
+            h.Step();
+            var now = minimap.Radar.Span;
+            Assert.True(now >= last - 0.01f && now - last < 12f, $"the zoom jumped from {last:0} to {now:0} m");
+            last = now;
+        }
+        Assert.InRange(minimap.Radar.Span, MinimapRadar.HighSpan - 5, MinimapRadar.HighSpan);
+        player.Transform.Position = ground;
+        minimap.helicopter.Enabled = false;
+        h.Step(300);
+        Assert.InRange(minimap.Radar.Span, MinimapRadar.NearSpan, MinimapRadar.NearSpan + 2);
+    }
 }
