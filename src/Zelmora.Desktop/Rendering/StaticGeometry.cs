@@ -16,7 +16,6 @@ internal sealed class StaticGeometry : IDisposable
 {
     const float CellSize = 128f;
     const int CachedScenes = 6;
-    const double BudgetSeconds = 0.004;
     // Distance bands (near detail, far stand-ins) are kept apart within a cell, so each is shown or hidden as a whole.
     readonly record struct CellKey(int X, int Z, bool Flat, float From = 0, float Until = 0);
 
@@ -88,7 +87,10 @@ internal sealed class StaticGeometry : IDisposable
         facadeWriter = new GeometryWriter(Flush);
     }
 
-    /// <summary>Static meshes on the GPU for loaded scenes.</summary>
+    /// <summary>Seconds a frame may spend making static geometry before the rest waits for the next frame; one step is always taken.</summary>
+    public double BudgetSeconds { get; set; } = 0.004;
+
+    /// <summary>Static meshes drawn for loaded scenes; those of a scene still being made are not among them.</summary>
     public int MeshCount { get; private set; }
 
     /// <summary>Scenes whose rebuild waits for a later frame, the one being made included.</summary>
@@ -234,6 +236,7 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var g in built.Meshes) { g.Dispose(); MeshCount--; }
         built.Meshes.Clear();
         built.Meshes.AddRange(made);
+        MeshCount += made.Count;
         built.Fingerprint = buildingFingerprint;
         made.Clear();
         EndBuilding();
@@ -243,7 +246,7 @@ internal sealed class StaticGeometry : IDisposable
     // The scene unloaded while its meshes were being made: what was made goes.
     void AbandonScene()
     {
-        foreach (var g in made) { g.Dispose(); MeshCount--; }
+        foreach (var g in made) g.Dispose();
         made.Clear();
         var scene = buildingScene;
         EndBuilding();
@@ -345,7 +348,6 @@ internal sealed class StaticGeometry : IDisposable
             g.CellMax = flushing.X == int.MinValue ? new Vector2(float.MaxValue) : g.CellMin + new Vector2(CellSize);
         }
         target.Add(g);
-        MeshCount++;
     }
 
     /// <summary>Draws what the frustum lets through, near to far.</summary>
