@@ -15,10 +15,12 @@ public class PlacesTests
     [Theory]
     [InlineData("Home", true)]
     [InlineData("Tir", true)]
+    [InlineData("Wallet", true)]
     [InlineData("Race", false)]
     public void A_place_under_a_roof_has_lamps_of_its_own_and_one_in_the_open_the_sun(string place, bool underRoof)
     {
-        using var h = TestCity.World();
+        using var h = new HeadlessWorld();
+        GameScenes.Register(h.World);
         h.Load(place);
         var light = Assert.Single(h.World.Screen.Drawn.Lights);
         if (!underRoof)

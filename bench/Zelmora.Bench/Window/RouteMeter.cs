@@ -56,6 +56,7 @@ internal sealed class RouteMeter : IDisposable
         var bytes = new long[frames];
         var parts = new (double World, double Physics, double Rebuild, double Prep, double Submit, double Present)[frames];
         long calls = 0, triangles = 0, rawTriangles = 0, occluders = 0, hidden = 0;
+        double occlusionMs = 0;
         double other = 0, worldS = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
         var gcs = GC.CollectionCount(0);
         var gc2 = GC.CollectionCount(2);
@@ -104,6 +105,7 @@ internal sealed class RouteMeter : IDisposable
             ui += window.InterfaceSeconds;
             other += window.OtherSeconds;
             occluders += window.Renderer.OcclusionCounts.Occluders;
+            occlusionMs += window.Renderer.OcclusionSeconds * 1000;
             hidden += window.Renderer.OcclusionCounts.Hidden;
             if (ms[i] > HitchMs || cpu[i] > HitchMs)
             {
@@ -147,7 +149,7 @@ internal sealed class RouteMeter : IDisposable
         Console.WriteLine($"  main thread's CPU a frame: p50 {P(cpuSorted, 0.5):F1} ms, p99 {P(cpuSorted, 0.99):F1}, worst {cpuSorted[^1]:F1}; {ownOver} frames over {HitchMs:F0} ms of it");
         Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}; {rawSlow} over {HitchMs:F0} ms (the machine's own hitches)");
         Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {worldS * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms, other {other * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / Math.Max(1, rawCount):F2} ms");
-        Console.WriteLine($"  occlusion: {occluders / (double)frames:F0} wall boxes drawn, {hidden / (double)frames:F0} bounding boxes hidden behind them a frame");
+        Console.WriteLine($"  occlusion: {occluders / (double)frames:F0} wall boxes drawn, {hidden / (double)frames:F0} bounding boxes hidden behind them a frame, {occlusionMs / frames:F2} ms drawing the walls");
         var busiest = 0;
         for (var i = 1; i < frames; i++) if (cpu[i] > cpu[busiest]) busiest = i;
         var bp = parts[busiest];

@@ -139,7 +139,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         viewProjection = view * proj;
         frustum = Frustum.From(viewProjection);
+        var o0 = Stopwatch.GetTimestamp();
         DrawOccluders(drawn, ct.Position);
+        OcclusionSeconds = (Stopwatch.GetTimestamp() - o0) / (double)Stopwatch.Frequency;
         recorder?.Begin(view, proj);
 
         Raylib.ClearBackground(ToR(cam.Background));
@@ -184,6 +186,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether walls hide what stands behind them from drawing; off for comparisons.</summary>
     public bool Occlusion { get; set; } = true;
+
+    /// <summary>Seconds of the last frame spent drawing the walls into the occlusion picture (part of the preparation).</summary>
+    public double OcclusionSeconds { get; private set; }
 
     /// <summary>Occluder boxes drawn and bounding boxes found hidden behind them in the last frame.</summary>
     public (int Occluders, int Hidden) OcclusionCounts => (occlusion.BoxesDrawn, occlusion.Hidden);
@@ -285,9 +290,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
-    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m)
+    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m) => WriteMesh(sink, w, m, m.Transform.WorldMatrix);
+
+    internal static void WriteMesh(IShapeSink sink, GeometryWriter w, Platform.Rendering.MeshRenderer m, in Matrix4x4 world)
     {
-        var world = m.Transform.WorldMatrix;
         var rgba = GeometryWriter.Pack(m.Color, m.Lit);
         switch (m.Shape)
         {
@@ -311,9 +317,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            var b = m.WorldBounds;
-            if (!frustum.Intersects(b.Center, b.Extents) || occlusion.IsHidden(b.Center, b.Extents)) continue;
-            WriteMesh(instances, dynamicWriter, m);
+            // A transform's world matrix is made afresh on every read, up its parents: once here serves the bounds and the shape.
+            var world = m.Transform.WorldMatrix;
+            Vector3 min, max;
+            if (m.Shape == MeshShape.Custom && m.Mesh is not null) { min = m.Mesh.Min; max = m.Mesh.Max; }
+            else { min = m.Offset - m.Size * 0.5f; max = m.Offset + m.Size * 0.5f; }
+            var center = Vector3.Transform((min + max) * 0.5f, world);
+            var h = (max - min) * 0.5f;
+            var extents = new Vector3(
+                MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+                MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+                MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+            if (!frustum.Intersects(center, extents) || occlusion.IsHidden(center, extents)) continue;
+            WriteMesh(instances, dynamicWriter, m, world);
         }
     }
 

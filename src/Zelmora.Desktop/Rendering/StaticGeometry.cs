@@ -360,13 +360,14 @@ internal sealed class StaticGeometry : IDisposable
         visibleCount = 0;
         foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, occlusion, eye);
         CollectVisible(noScene.Meshes, frustum, occlusion, eye);
-        // Near to far, so the depth test rejects hidden fragments before they are shaded: the software renderer's biggest cost.
+        // Windowed walls first, then the rest, each near to far: the depth test rejects hidden fragments before they are
+        // shaded (the software renderer's biggest cost), and the shader changes once instead of at every other mesh.
         for (var i = 1; i < visibleCount; i++)
         {
             var g = visible[i];
             var d = visibleDistance[i];
             var j = i - 1;
-            while (j >= 0 && visibleDistance[j] > d) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
+            while (j >= 0 && DrawsAfter(visible[j], visibleDistance[j], g, d)) { visible[j + 1] = visible[j]; visibleDistance[j + 1] = visibleDistance[j]; j--; }
             visible[j + 1] = g;
             visibleDistance[j + 1] = d;
         }
@@ -381,6 +382,9 @@ internal sealed class StaticGeometry : IDisposable
             DrawCalls++;
         }
     }
+
+    static bool DrawsAfter(GpuMesh a, float da, GpuMesh b, float db) =>
+        a.DrawLast != b.DrawLast ? a.DrawLast : a.Facades != b.Facades ? b.Facades : da > db;
 
     void CollectVisible(List<GpuMesh> list, in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye)
     {

@@ -15,6 +15,7 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
     const float PlatePixels = 72f;
     const float LetterShare = 0.72f;
     const int BuildsPerFrame = 12;
+    const int MaxPixels = 4096;
 
     const string VertexShader = """
         #version 330
@@ -76,11 +77,22 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         var path = InterfaceRenderer.FindFont(InterfaceRenderer.BoldPath, "DejaVuSans-Bold.ttf") ?? InterfaceRenderer.FindFont(InterfaceRenderer.FontPath, "DejaVuSans.ttf");
         if (path is not null)
         {
-            var codepoints = InterfaceRenderer.Codepoints();
+            var codepoints = Codepoints();
             font = Raylib.LoadFontEx(path, (int)(PlatePixels * LetterShare), codepoints, codepoints.Length);
             ownsFont = font.Texture.Id != 0;
         }
         if (!ownsFont) font = Raylib.GetFontDefault();
+    }
+
+    // Signs are names and prices: Latin letters and punctuation, which keeps the atlas small at this size.
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        for (var c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        list.Add(0x20AC);
+        return list.ToArray();
     }
 
     /// <summary>Plates drawn in the last frame.</summary>
@@ -179,15 +191,17 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         Vector2 m;
         fixed (byte* p = bytes) m = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * 0.04f);
         var metresPerPixel = t.Height / h;
-        if (t.MaxWidth > 0 && (m.X + 2 * pad) * metresPerPixel > t.MaxWidth && m.X > 0)
+        // A texture wider than drivers take is a blank sign: very long text shrinks to that width too.
+        var maxWidth = MathF.Min(t.MaxWidth > 0 ? t.MaxWidth : float.MaxValue, MaxPixels * metresPerPixel);
+        if ((m.X + 2 * pad) * metresPerPixel > maxWidth && m.X > 0)
         {
             // Too long for its place: smaller letters on a plate of the same height.
-            var fit = Math.Max(1f, t.MaxWidth / metresPerPixel - 2 * pad);
+            var fit = Math.Max(1f, maxWidth / metresPerPixel - 2 * pad);
             size *= fit / m.X;
             fixed (byte* p = bytes) m = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * 0.04f);
         }
         var w = Math.Max(h / 2, (int)MathF.Ceiling(m.X + 2 * pad));
-        if (t.MaxWidth > 0) w = Math.Max(1, Math.Min(w, (int)(t.MaxWidth / metresPerPixel)));
+        w = Math.Max(1, Math.Min(w, (int)(maxWidth / metresPerPixel)));
         var img = Raylib.GenImageColor(w, h, ToR(t.Background));
         fixed (byte* p = bytes) Raylib.ImageDrawTextEx(&img, font, (sbyte*)p, new Vector2((w - m.X) * 0.5f, (h - m.Y) * 0.5f), size, size * 0.04f, ToR(t.Color));
         plate.Texture = Raylib.LoadTextureFromImage(img);

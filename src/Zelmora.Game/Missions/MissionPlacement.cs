@@ -134,7 +134,7 @@ public static class MissionPlacement
     static void PlaceHub(Scene scene, SceneObject root, MissionRoute route, MissionHud hud, SceneObject wallet, SceneObject player, (SceneObject marker, SceneObject sign)[] starts)
     {
         var color = new Color(0.85f, 0.4f, 1f);
-        StartMarker(root, 0, route, color, "MissionHub");
+        var (hubMarker, hubSign) = StartMarker(root, 0, route, color, "MissionHub");
         var info = MissionHud.Panel(scene, "InfoPanelHub", Hub.Title,
             $"Carry a parcel through {Hub.Count} checkpoints. At the finish, book it as job 1, 2 or 3.", color);
         var reward = MissionHud.Panel(scene, "RewardPanelHub", "Parcel delivered!", "Which job was it? Jobs booked here count until you leave the city.", FinishColor);
@@ -153,9 +153,15 @@ public static class MissionPlacement
         var finish = Finish(root, controllerObject, controller, 0, route);
         finish.AddComponent<CheckpointFinish>(c => c.panel = reward);
         var green = new Color(0.2f, 0.7f, 0.35f, 0.96f);
-        Ui.Button(scene, reward, "HubReward1", "Job 1: 20,000", new Vector2(0.2f, 1), new Vector2(170, 48), new Vector2(0, -38), "1", 20, green).Bind(hub, nameof(Missions.GetReward1));
-        Ui.Button(scene, reward, "HubReward2", "Job 2: 25,000", new Vector2(0.5f, 1), new Vector2(170, 48), new Vector2(0, -38), "2", 20, green).Bind(hub, nameof(Missions.GetReward2));
-        Ui.Button(scene, reward, "HubReward3", "Job 3: 25,000", new Vector2(0.8f, 1), new Vector2(170, 48), new Vector2(0, -38), "3", 20, green).Bind(hub, nameof(Missions.GetReward3));
+        var job1 = Ui.Button(scene, reward, "HubReward1", "Job 1: 20,000", new Vector2(0.2f, 1), new Vector2(170, 48), new Vector2(0, -38), "1", 20, green).Bind(hub, nameof(Missions.GetReward1));
+        var job2 = Ui.Button(scene, reward, "HubReward2", "Job 2: 25,000", new Vector2(0.5f, 1), new Vector2(170, 48), new Vector2(0, -38), "2", 20, green).Bind(hub, nameof(Missions.GetReward2));
+        var job3 = Ui.Button(scene, reward, "HubReward3", "Job 3: 25,000", new Vector2(0.8f, 1), new Vector2(170, 48), new Vector2(0, -38), "3", 20, green).Bind(hub, nameof(Missions.GetReward3));
+        root.AddComponent<CourierBoard>(b =>
+        {
+            b.MoneySave = wallet;
+            b.jobs = [job1.Object, job2.Object, job3.Object];
+            b.office = [zone, hubMarker, hubSign];
+        });
     }
 
     static void Countdown(CountdownMission m, Plan plan, MissionHud hud)

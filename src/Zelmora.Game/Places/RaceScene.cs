@@ -156,7 +156,7 @@ public static class RaceScene
         b.Visual(new Vector3(40, 9, front - 6), new Vector3(82, 0.4f, 12), 0, Color.FromBytes(220, 220, 225));
         for (var x = 2f; x <= 78; x += 19) b.Visual(new Vector3(x, 0, front - 0.5f), new Vector3(0.4f, 9, 0.4f), 0, Color.FromBytes(90, 90, 96));
         // The gate building with the exit.
-        b.Solid("Gate", new Vector3(-40, 0, -104), new Vector3(12, 6, 8), 0, Color.FromBytes(60, 64, 72), Layers.Scenery, Color.FromBytes(200, 30, 30));
+        b.Solid("Gate", new Vector3(-40, 0, -104), new Vector3(12, 6, 8), 0, Color.FromBytes(104, 110, 122), Layers.Scenery, Color.FromBytes(200, 30, 30));
         b.Visual(new Vector3(-40, 0, -99.95f), new Vector3(2.4f, 2.4f, 0.1f), 0, Color.FromBytes(40, 30, 25));
         b.Visual(new Vector3(-40, 2.45f, -99.9f), new Vector3(2.8f, 0.15f, 0.1f), 0, Color.FromBytes(120, 220, 120), glow: true);
         b.Lit.FlatRect(new Vector3(-34, 0.03f, -96), new Vector2(12, 3.5f), 0, Color.FromBytes(150, 150, 150));

@@ -32,7 +32,7 @@ public static class WalletScene
     {
         BuildRoom(scene);
 
-        PlayerRig.CreateSun(scene);
+        SceneKit.CeilingLight(scene);
 
         var notice = Ui.Label(scene, null, "RewardUnavailable", "No reward is available right now. Try again later.", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 130), color: Color.Red).Object;
 

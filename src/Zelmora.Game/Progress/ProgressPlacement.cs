@@ -13,12 +13,20 @@ namespace Zelmora.Game.Progress;
 /// <summary>The player's money in the city: the wallet with its two balance labels, and the pickups that pay into it.</summary>
 public static class ProgressPlacement
 {
-    /// <summary>Money pickups and what each pays.</summary>
+    /// <summary>
+    /// Money pickups and what each pays: small finds on the streets, the first in sight of the start, none within a short run of a
+    /// door, since every new load of the city lays them out again.
+    /// </summary>
     public static readonly (Vector3 at, int amount)[] Pickups =
     [
-        (new Vector3(510, 1, 404), 500), (new Vector3(385, 1, 650), 1000), (new Vector3(140, 1, 520), 1500),
-        (new Vector3(660, 1, 955), 500), (new Vector3(810, 1, 790), 2000),
+        (new Vector3(440, 1, 470), 500), (new Vector3(590, 1, 280), 500), (new Vector3(700, 1, 180), 500),
+        (new Vector3(385, 1, 650), 750), (new Vector3(140, 1, 520), 1000), (new Vector3(810, 1, 790), 1000),
+        (new Vector3(240, 1, 380), 500), (new Vector3(130, 1, 180), 500), (new Vector3(900, 1, 470), 750),
+        (new Vector3(590, 1, 870), 500),
     ];
+
+    /// <summary>No pickup lies closer than this to a door's arrival point, in metres.</summary>
+    public const float DoorClearance = 90;
 
     /// <summary>Puts the wallet, its labels and the pickups into the city.</summary>
     public static void Place(Scene scene, CitySite site)

@@ -21,7 +21,11 @@ namespace Zelmora.Game.Vehicles;
 /// <summary>The vehicles' stands in the city: the four shops with their bought vehicles, the boat's pier and the horse's stable.</summary>
 public static class VehicleStands
 {
-    static readonly Color ShopColor = new(0.95f, 0.75f, 0.2f);
+    /// <summary>The shops' colour: their boards and their marks on the map.</summary>
+    public static readonly Color ShopColor = new(0.95f, 0.75f, 0.2f);
+
+    /// <summary>The letters on a shop's board.</summary>
+    public static readonly Color SignLetters = new(0.12f, 0.08f, 0.04f);
 
     /// <summary>The four shops, each on open ground with its vehicle on show and a price sign, and the bought vehicle's spot beside it.</summary>
     public static void PlaceShops(Scene scene, CitySite site, SceneObject wallet, Minimap? minimap)
@@ -58,15 +62,15 @@ public static class VehicleStands
         var show = shop.CreateChild("ShopVehicle", new Vector3(0, 0.2f, 0));
         show.Transform.Rotation = Euler.Yaw(35);
         show.AddComponent<ModelRenderer>(r => { r.Kind = facts.Model; r.Color = facts.Paint; r.SecondaryColor = facts.Trim; });
-        var sign = shop.CreateChild("PriceSign", new Vector3(0, 3.4f, -4.5f));
+        // High enough that the tallest vehicle on show, the monster truck, leaves the price in sight from the street.
+        var sign = shop.CreateChild("PriceSign", new Vector3(0, 4.9f, -4.5f));
         sign.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Size = new Vector3(5, 1.6f, 0.2f); r.Color = ShopColor; r.Lit = false; });
         sign.AddComponent<BoxCollider>(c => c.Size = new Vector3(5, 1.6f, 0.2f));
-        // The price in digits on the board: one block per digit, so it reads from the street without text in the world.
-        DigitStrip(sign, price);
+        PriceLines(sign, title, price);
         for (var side = -1; side <= 1; side += 2)
         {
-            var post = shop.CreateChild("SignPost", new Vector3(side * 2.2f, 1.3f, -4.5f));
-            post.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Size = new Vector3(0.2f, 2.6f, 0.2f); r.Color = new Color(0.3f, 0.3f, 0.3f); });
+            var post = shop.CreateChild("SignPost", new Vector3(side * 2.2f, 2.05f, -4.5f));
+            post.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Size = new Vector3(0.2f, 4.1f, 0.2f); r.Color = new Color(0.3f, 0.3f, 0.3f); });
         }
         minimap?.AddMarker(new MapMarker("Shop" + name, spot, ShopColor));
         if (build is null) return;
@@ -80,19 +84,18 @@ public static class VehicleStands
         keeper.AddComponent<OwnedVehicle>(o => { o.vehicle = owned; o.flag = flag; });
     }
 
-    static void DigitStrip(SceneObject sign, int price)
+    /// <summary>The sign's two lines: the vehicle's name over its price, as money is written everywhere else ("$15,000").</summary>
+    public static string PriceText(int price) => "$" + price.ToString("#,##0", CultureInfo.InvariantCulture);
+
+    // Dark letters straight on the yellow board, on the face toward the stand and the street, readable well before the shop's volume.
+    static void PriceLines(SceneObject sign, string title, int price)
     {
-        var digits = price.ToString(CultureInfo.InvariantCulture);
-        var width = 0.45f;
-        var start = -(digits.Length - 1) * width * 0.5f;
-        for (var i = 0; i < digits.Length; i++)
-        {
-            var d = digits[i] - '0';
-            var bar = sign.CreateChild("PriceDigit", new Vector3(start + i * width, 0, 0.12f));
-            // Taller for higher digits: the price's shape, a zero a dot.
-            var h = 0.15f + d * 0.12f;
-            bar.AddComponent<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Size = new Vector3(0.3f, h, 0.02f); r.Color = new Color(0.15f, 0.1f, 0.05f); r.Lit = false; });
-        }
+        var clear = new Color(0, 0, 0, 0);
+        var letters = SignLetters;
+        var name = sign.CreateChild("PriceTitle", new Vector3(0, 0.42f, 0.12f));
+        name.AddComponent<WorldText>(t => { t.Text = title; t.Height = 0.55f; t.MaxWidth = 4.6f; t.Color = letters; t.Background = clear; t.DrawDistance = 120f; });
+        var amount = sign.CreateChild("PriceAmount", new Vector3(0, -0.3f, 0.12f));
+        amount.AddComponent<WorldText>(t => { t.Text = PriceText(price); t.Height = 0.8f; t.MaxWidth = 4.6f; t.Color = letters; t.Background = clear; t.DrawDistance = 120f; });
     }
 
     static RideVehicle AddRide(Scene scene, CitySite site, SceneObject vehicle, VehicleFacts facts, string name, bool offerIn, ChangeCamera? change)

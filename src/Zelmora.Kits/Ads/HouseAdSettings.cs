@@ -27,12 +27,20 @@ public sealed class HouseAdSettings
     /// <summary>Milliseconds a load takes, as a network's round trip would.</summary>
     public int LoadMilliseconds { get; set; } = 150;
 
+    /// <summary>Each network's frequency cap: after it shows an ad, its next ad loads only this many minutes later; 0 for no cap.</summary>
+    public float RewardedCapMinutes { get; set; } = DefaultCapMinutes;
+
+    /// <summary>The cap a fresh settings file holds: the ads stay a small part of the game's money.</summary>
+    public const float DefaultCapMinutes = 15f;
+
     /// <summary>The same values held to sensible ranges.</summary>
     public HouseAdSettings Checked()
     {
         if (!float.IsFinite(AdSeconds) || AdSeconds < 0) AdSeconds = 5f;
         AdSeconds = Math.Min(AdSeconds, 60f);
         LoadMilliseconds = Math.Clamp(LoadMilliseconds, 0, 10_000);
+        if (!float.IsFinite(RewardedCapMinutes) || RewardedCapMinutes < 0) RewardedCapMinutes = DefaultCapMinutes;
+        RewardedCapMinutes = Math.Min(RewardedCapMinutes, 24 * 60f);
         return this;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zelmora.Platform;
 using Zelmora.Platform.Storage;
 
@@ -12,6 +13,9 @@ public static class HouseAds
         var device = world.Device;
         if (device.PrimaryAds is not null && device.SecondaryAds is not null) return;
         var settings = SettingsFile.Load(world.Data, HouseAdSettings.FileName, world.Log, HouseAdSettingsJson.Default.HouseAdSettings).Checked();
+        world.Log.Info(settings.RewardedCapMinutes > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"House ads: at most one rewarded ad every {settings.RewardedCapMinutes:0.#} min on each network, {settings.AdSeconds:0.#} s each")
+            : string.Create(CultureInfo.InvariantCulture, $"House ads: no frequency cap, {settings.AdSeconds:0.#} s each"));
         Install(world, settings);
     }
 

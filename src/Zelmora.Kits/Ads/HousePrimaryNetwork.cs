@@ -26,7 +26,7 @@ public sealed class HousePrimaryNetwork : HouseAdNetwork, IPrimaryAdNetwork
         var fails = Settings.PrimaryLoadFails;
         var hasAd = Settings.PrimaryHasAd;
         var id = ++served;
-        Reports.Post(() =>
+        Answer(() =>
         {
             if (fails) onLoaded(null, new AdError(0, "Network error: the ad server could not be reached.", "house"));
             else if (string.IsNullOrEmpty(unitId)) onLoaded(null, new AdError(1, "Invalid request: no ad unit id.", "house"));
@@ -37,6 +37,6 @@ public sealed class HousePrimaryNetwork : HouseAdNetwork, IPrimaryAdNetwork
                 LastAd = ad;
                 onLoaded(ad, null);
             }
-        }, Settings.LoadMilliseconds);
+        });
     }
 }

@@ -54,6 +54,7 @@ public sealed class HouseRewardedAd : IRewardedAd
             return;
         }
         shown = true;
+        network.CountImpression();
         View = HouseAdView.Open(world, network.Settings.AdSeconds, canSkip: false,
             rewardEarned: () => reports.Post(() => onUserEarnedReward(new AdReward("coins", 5000))),
             clicked: null,

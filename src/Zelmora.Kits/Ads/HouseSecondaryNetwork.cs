@@ -59,7 +59,7 @@ public sealed class HouseSecondaryNetwork : HouseAdNetwork, ISecondaryAdNetwork
         LoadCount++;
         var fails = Settings.SecondaryLoadFails;
         var hasAd = Settings.SecondaryHasAd;
-        Reports.Post(() =>
+        Answer(() =>
         {
             if (!initialized) listener.OnAdsFailedToLoad(placementId, SecondaryLoadError.INITIALIZE_FAILED, "The ad service is not started.");
             else if (fails) listener.OnAdsFailedToLoad(placementId, SecondaryLoadError.TIMEOUT, "The ad service did not answer in time.");
@@ -70,7 +70,7 @@ public sealed class HouseSecondaryNetwork : HouseAdNetwork, ISecondaryAdNetwork
                 lock (gate) loaded.Add(placementId);
                 listener.OnAdsAdLoaded(placementId);
             }
-        }, Settings.LoadMilliseconds);
+        });
     }
 
     /// <summary>Whether a placement is loaded and can be shown.</summary>
@@ -96,6 +96,7 @@ public sealed class HouseSecondaryNetwork : HouseAdNetwork, ISecondaryAdNetwork
                 var state = completed ? ShowCompletionState.COMPLETED : ShowCompletionState.SKIPPED;
                 Reports.Post(() => listener.OnAdsShowComplete(placementId, state));
             });
+        CountImpression();
         Reports.Post(() => listener.OnAdsShowStart(placementId));
     }
 }

@@ -134,8 +134,23 @@ public class WorldTextTests
             Assert.True(MathF.Abs(estimate - w) < w * 0.2f, $"\"{s}\" is {w} m wide, estimated {estimate} m");
         }
         Assert.InRange(Width("SHOOTING RANGE", 3f), 2.8f, 3.0f);
+        // Text far longer than any texture a driver takes still makes a sign, its letters smaller.
+        var endless = Width(new string('W', 2000));
+        Assert.InRange(endless, 10f, 4096 * 0.8f / 72f + 0.01f);
         var cached = texts.Cached;
         for (var i = 0; i < 20; i++) Width(i % 2 == 0 ? "HOME" : "HOSPITAL");
         Assert.Equal(cached, texts.Cached);
+    }
+
+    [WindowFact]
+    public void Drawing_steady_signs_allocates_nothing()
+    {
+        // Once a plate is rendered, a frame that shows it again only draws a quad.
+        using var host = Host(t => t.FaceCamera = true);
+        host.Frames(5);
+        Assert.Equal(1, host.Window.Renderer.Texts.Drawn);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Window.DrawOnly(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -82,4 +82,31 @@ public class DoorSignWindowTests
         }
         return (Math.Max(0, x0), Math.Max(0, y0), Math.Min(px.Width, x1), Math.Min(px.Height, y1));
     }
+
+    [WindowFact]
+    public void The_track_gate_in_shade_keeps_its_grey_instead_of_going_black()
+    {
+        // Across the street from the race track's gate, whose front is turned from the sun: the plain wall beside the door
+        // shows a grey that reads as a wall, well above the near-black of a face lit by nothing but a weak ambient.
+        using var host = new Host();
+        var o = host.World.Objects.FindByName("Door_ToRace1")!;
+        var outward = o.Transform.Forward with { Y = 0 };
+        var side = Vector3.Cross(Vector3.UnitY, outward);
+        var player = host.World.Objects.FindWithTag("Player")!;
+        player.Transform.Position = new Vector3(o.Transform.Position.X, 0.3f, o.Transform.Position.Z) + outward * 26 + side * 2.5f;
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<PlayerCamera>()!;
+        var look = o.Transform.Position - player.Transform.Position;
+        foot.Yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+        host.Frames(45);
+        var sun = host.World.Screen.Drawn.Lights[0].Transform.Forward;
+        Assert.True(Vector3.Dot(outward, -sun) <= 0.05f, "the gate's front faces the sun: this is no wall in shade");
+        using var px = new Pixels(host.Shot("wall-in-shade.png"));
+        var facade = o.Transform.Position - outward * 0.35f;
+        foreach (var (across, up) in new[] { (-8f, 5f), (8f, 5f), (-9f, 8f) })
+        {
+            var (x, y) = ShadowWindowTests.Project(host, px, facade + side * across + new Vector3(0, up, 0));
+            var c = px.At(x, y);
+            Assert.True(c.R + c.G + c.B > 3 * 255 * 0.2f, $"the gate's wall in shade reads {c} at ({x}, {y})");
+        }
+    }
 }

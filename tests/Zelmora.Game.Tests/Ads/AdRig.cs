@@ -18,7 +18,8 @@ sealed class AdRig : IDisposable
     public AdRig(Action<HouseAdSettings>? configure = null)
     {
         H.LoadEmpty();
-        var settings = new HouseAdSettings { LoadMilliseconds = 0, AdSeconds = 0.2f };
+        // The rules' own flow, without the networks' frequency cap, which has tests of its own.
+        var settings = new HouseAdSettings { LoadMilliseconds = 0, AdSeconds = 0.2f, RewardedCapMinutes = 0 };
         configure?.Invoke(settings);
         (Primary, Secondary) = HouseAds.Install(H.World, settings);
         Wallet = MoneySaveTests.AddWallet(H.World);

@@ -167,4 +167,68 @@ public class HouseAdNetworkTests
         Assert.True(((HousePrimaryNetwork)broken.World.Device.PrimaryAds!).Settings.PrimaryHasAd);
         Assert.Single(Directory.GetFiles(broken.DataPath, HouseAdSettings.FileName + ".corrupt-*"));
     }
+
+    [Fact]
+    public void After_an_ad_shows_a_network_holds_its_next_load_until_the_cap_has_passed_on_the_real_clock()
+    {
+        // A frequency cap of one minute: the first ad loads at once; once it is on screen, the next load is answered
+        // only when a minute of real time has gone by, also while the game's own clock stands still.
+        var (h, primary, secondary) = Networks(s => s.RewardedCapMinutes = 1);
+        using var _ = h;
+        IRewardedAd? ad = null;
+        primary.LoadRewardedAd("unit", new AdRequest(), (a, _) => ad = a);
+        Wait(primary.Reports);
+        Assert.NotNull(ad);
+        ad!.Show(_ => { });
+        RunOut(h, ((HouseRewardedAd)ad).View!).Close();
+
+        IRewardedAd? next = null;
+        primary.LoadRewardedAd("unit", new AdRequest(), (a, _) => next = a);
+        Assert.Equal(1, primary.HeldLoads);
+        Assert.True(h.Logged("HousePrimaryNetwork: next rewarded ad in 1.0 min"));
+        h.World.Time.Scale = 0;
+        h.RunFor(50, 0.25f);
+        Wait(primary.Reports);
+        Assert.Null(next);
+        h.RunFor(10.5f, 0.25f);
+        Wait(primary.Reports);
+        Assert.NotNull(next);
+        Assert.Equal(0, primary.HeldLoads);
+
+        // The other network keeps its own count: it has shown nothing, so it loads at once.
+        var l = new Listener();
+        secondary.Initialize("game", false, l);
+        Wait(secondary.Reports);
+        secondary.Load("p", l);
+        Assert.Equal(0, secondary.HeldLoads);
+        Wait(secondary.Reports);
+        Assert.Equal("loaded p", l.Names[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-3f, HouseAdSettings.DefaultCapMinutes)]
+    [InlineData(float.NaN, HouseAdSettings.DefaultCapMinutes)]
+    [InlineData(1e9f, 24 * 60f)]
+    public void The_cap_setting_is_held_to_a_sensible_range_and_0_means_no_cap(float given, float kept)
+    {
+        Assert.Equal(kept, new HouseAdSettings { RewardedCapMinutes = given }.Checked().RewardedCapMinutes);
+        if (given != 0) return;
+        var (h, primary, _) = Networks(s => s.RewardedCapMinutes = 0);
+        using var _ = h;
+        IRewardedAd? ad = null;
+        primary.LoadRewardedAd("unit", new AdRequest(), (a, _) => ad = a);
+        Wait(primary.Reports);
+        ad!.Show(_ => { });
+        primary.LoadRewardedAd("unit", new AdRequest(), (a, _) => ad = a);
+        Assert.Equal(0, primary.HeldLoads);
+    }
+
+    [Fact]
+    public void The_cap_in_force_is_logged_when_the_networks_are_installed_from_their_file()
+    {
+        using var h = new HeadlessWorld();
+        HouseAds.Install(h.World);
+        Assert.True(h.Logged("House ads: at most one rewarded ad every 15 min on each network, 5 s each"));
+    }
 }

@@ -28,8 +28,9 @@ internal static class CityBlockPlan
     {
         AddLandmarkWithDoor(c, "House", "ToHome1", new Vector2(14, 12), 7.5f,
             Color.FromBytes(222, 205, 170), Color.FromBytes(150, 60, 45), Color.FromBytes(120, 80, 50), 0);
+        // A mid grey: the track's gate faces away from the sun, and a darker wall read as a black block there.
         AddLandmarkWithDoor(c, "RaceGate", "ToRace1", new Vector2(26, 18), 11,
-            Color.FromBytes(60, 64, 72), Color.FromBytes(200, 30, 30), Color.FromBytes(250, 250, 250), 0);
+            Color.FromBytes(104, 110, 122), Color.FromBytes(200, 30, 30), Color.FromBytes(250, 250, 250), 0);
         AddLandmarkWithDoor(c, "ShootingRange", "ToTir1", new Vector2(30, 22), 8,
             Color.FromBytes(96, 110, 70), Color.FromBytes(70, 80, 50), Color.FromBytes(230, 200, 60), 0.2f);
         AddLandmarkWithDoor(c, "Hospital", "ToCity2", new Vector2(34, 24), 22,

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Zelmora.Game.Menus.Hud;
+using Zelmora.Kits.Cameras;
+using Zelmora.Kits.Shadows;
+using Zelmora.Platform.Objects;
+using Zelmora.Platform.Physics;
+using RColor = Raylib_cs.Color;
+
+namespace Zelmora.Desktop.Tests.Window;
+
+public class ShadowWindowTests
+{
+    sealed class Host : WindowHost
+    {
+        public Host() : base("City")
+        {
+            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
+        }
+
+        bool CurtainUp()
+        {
+            var curtains = new List<ArrivalCurtain>();
+            H.World.Objects.FindComponents(curtains);
+            return curtains.Exists(c => c.IsActiveAndEnabled);
+        }
+    }
+
+    internal static (int X, int Y) Project(WindowHost host, Pixels px, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
+        Assert.True(clip.W > 0, $"{world} is behind the camera");
+        return ((int)((clip.X / clip.W * 0.5f + 0.5f) * px.Width), (int)((0.5f - clip.Y / clip.W * 0.5f) * px.Height));
+    }
+
+    static int Brightness(RColor c) => c.R + c.G + c.B;
+
+    // The shadow's middle on screen is clearly darker than the ground a shadow's width beside it.
+    internal static void AssertShadowShows(WindowHost host, Pixels px, SceneObject disc, string what)
+    {
+        var at = disc.Transform.Position;
+        var (x, y) = Project(host, px, at);
+        var width = disc.GetComponent<Zelmora.Platform.Rendering.MeshRenderer>()!.WorldBounds.Extents;
+        var right = host.World.Screen.MainCamera!.Transform.Right with { Y = 0 };
+        var (gx, gy) = Project(host, px, at + Vector3.Normalize(right) * (MathF.Max(width.X, width.Z) * 2.2f + 0.5f));
+        Assert.InRange(x, 0, px.Width - 1);
+        Assert.InRange(y, 0, px.Height - 1);
+        var under = px.At(x, y);
+        var ground = px.At(gx, gy);
+        Assert.True(Brightness(under) < Brightness(ground) * 0.6f, $"under {what} the ground reads {under}, beside it {ground}: no shadow");
+    }
+
+    [WindowFact]
+    public void A_jump_leaves_the_shadow_on_the_ground_below_the_player()
+    {
+        // The player jumps on the pavement: at the top of the jump the feet are well off the ground and the dark disc stays below.
+        using var host = new Host();
+        host.Frames(20);
+        var player = host.World.Objects.FindWithTag("Player")!;
+        var shadow = player.GetComponent<BlobShadow>()!;
+        var groundY = player.Transform.Position.Y;
+        host.World.Input.Press("space");
+        host.Frames(1);
+        host.World.Input.Release("space");
+        var top = groundY;
+        for (var i = 0; i < 40; i++)
+        {
+            host.Frames(1);
+            var y = player.Transform.Position.Y;
+            if (y < top - 0.02f) break;
+            top = y;
+        }
+        Assert.True(top - groundY > 0.6f, $"the jump rose only {top - groundY:0.00} m");
+        using var px = new Pixels(host.Shot("shadow-jump.png"));
+        var disc = shadow.Disc;
+        Assert.NotNull(disc);
+        Assert.True(disc.Transform.Position.Y < player.Transform.Position.Y - 0.4f, "the shadow rose with the player");
+        AssertShadowShows(host, px, disc, "the jumping player");
+    }
+
+    [WindowFact]
+    public void A_boar_in_the_forest_stands_on_its_shadow()
+    {
+        using var host = new Host();
+        var boar = host.World.Objects.FindByName("Boar")!;
+        var player = host.World.Objects.FindWithTag("Player")!;
+        var at = boar.Transform.Position;
+        player.Transform.Position = at + new Vector3(-4, 0.6f, -7);
+        player.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<PlayerCamera>()!;
+        for (var i = 0; i < 40; i++)
+        {
+            // Looking a little past the boar, so the player does not stand between the camera and it.
+            var to = boar.Transform.Position - player.Transform.Position;
+            var look = to + Vector3.Normalize(Vector3.Cross(Vector3.UnitY, to)) * 4f;
+            foot.Yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+            host.Frames(1);
+        }
+        var disc = boar.GetComponent<BlobShadow>()!.Disc;
+        Assert.NotNull(disc);
+        using var px = new Pixels(host.Shot("shadow-boar.png"));
+        AssertShadowShows(host, px, disc, "the boar");
+    }
+}
