@@ -4,6 +4,7 @@ using Zelmora.Game.World;
 using Zelmora.Kits.Character;
 using Zelmora.Kits.Models;
 using Zelmora.Kits.Shadows;
+using Zelmora.Kits.Vehicles;
 using Zelmora.Platform.Animation;
 using Zelmora.Platform.Audio;
 using Zelmora.Platform.Interface;
@@ -52,6 +53,7 @@ internal static class HuntingGrounds
         var loss = LossPanel(scene, player);
         var strike = Ui.Button(scene, controls, "StrikeButton", "Strike", new Vector2(0.72f, 0.74f), new Vector2(130, 56), key: StrikeKey, color: new Color(0.78f, 0.22f, 0.16f, 0.95f));
         strike.Bind(udar, nameof(Udar.udar));
+        player.AddComponent<OnFootOnly>(o => { o.seat = player.GetComponent<Seat>(); o.shown = strike.Object; });
 
         var animals = new SceneObject[Animals.Length];
         var zones = new NavMeshTrig?[Animals.Length];

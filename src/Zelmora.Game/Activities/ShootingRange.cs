@@ -82,7 +82,7 @@ internal static class ShootingRange
         var sizes = new[] { new Vector2(3, 12), new Vector2(3, 12), new Vector2(12, 3), new Vector2(12, 3) };
         for (var k = 0; k < 4; k++)
             bars[k] = Ui.Image(scene, null, "Crosshair" + k, new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), sizes[k]).Object.GetComponent<RectLayout>();
-        Ui.Label(scene, null, "RangeHint", "Aim with the mouse or right stick; click or pull the trigger to shoot", new Vector2(0.5f, 1), new Vector2(900, 34), new Vector2(0, -30),
+        Ui.Label(scene, null, "RangeHint", "Aim with the mouse or right stick; click or pull the trigger to shoot", new Vector2(0.5f, 1), new Vector2(900, 34), new Vector2(0, -50),
             fontSize: 22, color: new Color(1f, 1f, 1f, 0.85f));
         Ui.Image(scene, null, "CrosshairDot", new Color(1f, 0.3f, 0.25f, 0.95f), new Vector2(0.5f, 0.5f), new Vector2(3, 3));
         rifle.AddComponent<Weapon>(w => { w.Holder = player; w.Muzzle = muzzle; w.Flash = flash; w.CrosshairBars = bars; });

@@ -50,6 +50,30 @@ public class RangeAndGymTests
     }
 
     [Fact]
+    public void The_range_s_shooting_hint_stands_clear_of_the_key_hints_along_the_bottom()
+    {
+        // The key hints under every scene come with the menu and stay; in the range the shooting hint sits above them.
+        using var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Load("Menu");
+        h.Step(2);
+        h.Load("Tir");
+        h.Step(2);
+        h.World.Screen.Interface.Layout();
+        var hint = Named(h, "RangeHint").GetComponent<RectLayout>()!.ScreenRect;
+        var strips = 0;
+        foreach (var name in new[] { "Panel_18_9", "Panel_16_9", "Panel_4_3" })
+        {
+            var strip = Named(h, name);
+            if (!strip.ActiveInHierarchy) continue;
+            strips++;
+            var r = strip.GetComponent<RectLayout>()!.ScreenRect;
+            Assert.False(hint.Y < r.Bottom && r.Y < hint.Bottom, $"the hint {hint} overlaps {name} {r}");
+        }
+        Assert.Equal(1, strips);
+    }
+
+    [Fact]
     public void A_shot_down_the_middle_lane_hits_the_10_m_target_and_pays_50()
     {
         // The player stands at the firing line and looks straight down the lane; a click fires through the real physics.

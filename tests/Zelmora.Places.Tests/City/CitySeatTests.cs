@@ -67,4 +67,25 @@ public class CitySeatTests
         Assert.Single(log.Entered, "Target");
         Assert.Single(log.Left, "Target");
     }
+
+    [Fact]
+    public void The_strike_button_shows_on_foot_and_goes_while_the_player_sits_in_a_car()
+    {
+        // On the street the strike button is on screen; in the car it would mean nothing and cover the car's own panels,
+        // so it goes, and it is back as soon as the player steps out.
+        using var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Load("City");
+        h.RunFor(0.5f);
+        var strike = h.World.Objects.FindByName("StrikeButton")!;
+        var driver = h.World.Objects.FindWithTag("Player")!.GetComponent<PlayerDriver>()!;
+        Assert.True(strike.ActiveInHierarchy);
+        var car = h.World.Objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        driver.Enter(car);
+        h.Step();
+        Assert.False(strike.ActiveInHierarchy);
+        Assert.True(driver.Leave());
+        h.Step();
+        Assert.True(strike.ActiveInHierarchy);
+    }
 }
