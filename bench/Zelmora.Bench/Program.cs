@@ -1,6 +1,6 @@
 namespace Zelmora.Bench;
 
-/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, views, shadows or forest.</summary>
+/// <summary>Runs the benchmark named by the first argument: frame (default), physics, city, crossing, render, player, pause, vehicles, areas, allocs, gc, window, start, views, shadows or forest.</summary>
 public static class Program
 {
     /// <summary>Entry point.</summary>
@@ -34,12 +34,16 @@ public static class Program
                 return City.AreaLoadBench.Run(rest);
             case "window":
                 return Window.CityWindowBench.Run(rest);
+            case "gc":
+                return City.GcBench.Run(rest);
+            case "start":
+                return Window.StartBench.Run(rest);
             case "views":
                 return Window.CityViews.Run(rest);
             case "shadows":
                 return Window.ShadowPassBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, window, views, shadows, forest.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: frame, physics, city, crossing, render, player, pause, vehicles, areas, allocs, gc, window, start, views, shadows, forest.");
                 return 2;
         }
     }

@@ -38,8 +38,18 @@ public static class AllocationBench
         }
         var baseline = Bytes(h, frames);
         Console.WriteLine($"allocations: {baseline:F0} bytes in the median frame standing in the city, {byKind.Count} kinds of behaviour");
-        foreach (var (kind, list) in byKind)
+        // What is left with every behaviour off is the platform's own: the physics, the scheduler, the object lists.
+        foreach (var b in all) b.Enabled = false;
+        var bare = Bytes(h, frames);
+        foreach (var b in all) if (!b.IsDestroyed) b.Enabled = true;
+        h.Step(30, 1f / 60);
+        Console.WriteLine($"  with every behaviour off: {bare:F0} bytes a frame");
+        foreach (var (kind, _) in byKind)
         {
+            // Taken afresh: objects that respawn (the bus, traffic) bring new behaviours of the kind.
+            all.Clear();
+            h.World.Objects.FindComponents(all);
+            var list = all.FindAll(b => b.GetType() == kind);
             foreach (var b in list) b.Enabled = false;
             var without = Bytes(h, frames);
             foreach (var b in list) if (!b.IsDestroyed) b.Enabled = true;

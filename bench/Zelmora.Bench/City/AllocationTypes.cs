@@ -8,6 +8,9 @@ internal sealed class AllocationTypes : EventListener
     public readonly Dictionary<string, int> Counts = new();
     public bool On;
 
+    /// <summary>Counts only allocations on the large-object heap, the ones that bring on full collections.</summary>
+    public bool LargeOnly;
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
@@ -16,6 +19,7 @@ internal sealed class AllocationTypes : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
         if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
+        if (LargeOnly && (e.PayloadNames.IndexOf("AllocationKind") is var k and >= 0) && e.Payload?[k] is uint kind && kind != 1) return;
         var i = e.PayloadNames.IndexOf("TypeName");
         if (i < 0 || e.Payload?[i] is not string type) return;
         lock (Counts) Counts[type] = Counts.GetValueOrDefault(type) + 1;

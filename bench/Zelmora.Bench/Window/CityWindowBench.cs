@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Zelmora.Desktop.Window;
+using Zelmora.Game.Places.City;
+using Zelmora.Game.Vehicles;
+using Zelmora.Kits.Vehicles;
+using Zelmora.Platform.Interface;
 using Zelmora.Game.Places;
 using Zelmora.Kits.Cameras;
 using Zelmora.Kits.Driving;
@@ -15,7 +19,7 @@ namespace Zelmora.Bench.Window;
 
 /// <summary>
 /// The real "City" in a real 1280x720 window with its full traffic, driven by scripted input along three routes
-/// (standing downtown, walking downtown, driving flat out across the city). Each game frame is followed by a bare raylib
+/// (standing downtown, walking downtown, driving flat out across the city, flying the helicopter over the roofs). Each game frame is followed by a bare raylib
 /// frame drawing the very same geometry from the same camera, so both see the same machine load.
 /// </summary>
 public static class CityWindowBench
@@ -44,6 +48,8 @@ public static class CityWindowBench
             using (window)
             {
                 using var raw = new RawReplay();
+                // Bought earlier: the helicopter route boards it as an owner would.
+                world.Preferences.SetInt("ind4", 1);
                 var sw = Stopwatch.StartNew();
                 world.Scenes.LoadNow("City");
                 var load = sw.Elapsed.TotalMilliseconds;
@@ -52,6 +58,7 @@ public static class CityWindowBench
                 while (toPlayable < 600 && world.Objects.FindByName("ArrivalCurtain") is { ActiveSelf: true }) { window.Frame(); toPlayable++; }
                 Console.WriteLine($"city window: 1280x720, {frames} frames a route of {FrameTime * 1000:F1} ms game time, each followed by a bare raylib frame of the same geometry");
                 Console.WriteLine($"  load {load:F0} ms, then {toPlayable} frames ({sw.Elapsed.TotalMilliseconds - load:F0} ms) until the curtain lifts; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+                using var meter = new RouteMeter(window, raw);
                 var player = world.Objects.FindWithTag("Player")!;
                 var input = world.Input;
                 var camera = world.Objects.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
@@ -61,12 +68,12 @@ public static class CityWindowBench
                 camera.Yaw = 0;
                 camera.Snap();
                 Settle(window, 240);
-                Measure(window, raw, "standing downtown", frames, shots, null);
+                meter.Measure("standing downtown", frames, shots, null);
                 Split(window, world);
 
                 // Running round the downtown block, the view turning towards each next corner.
                 var leg = 1;
-                Measure(window, raw, "on foot downtown", frames, shots, () =>
+                meter.Measure("on foot downtown", frames, shots, () =>
                 {
                     var at = player.Transform.Position;
                     var to = Walk[leg];
@@ -90,7 +97,7 @@ public static class CityWindowBench
                 car.Transform.SetPositionAndRotation(start, Euler.Yaw(90));
                 var heading = 90f;
                 var lane = 327.5f;
-                Measure(window, raw, "driving flat out", frames * 2, shots, () =>
+                meter.Measure("driving flat out", frames * 2, shots, () =>
                 {
                     var p = car.Transform.Position;
                     if (heading > 0 && p.X > 950) { heading = -90; lane = 612.5f; car.Body!.Velocity = Vector3.Zero; car.Transform.SetPositionAndRotation(new Vector3(950, 0.1f, lane), Euler.Yaw(-90)); }
@@ -101,6 +108,14 @@ public static class CityWindowBench
                     input.SetAxis("Vertical", 1);
                 });
                 Console.WriteLine($"  drove at {car.ForwardSpeed:F1} m/s at the end; load average {LoadAverage()}");
+                input.SetAxis("Vertical", 0);
+                input.SetAxis("Horizontal", 0);
+                car.Body!.Velocity = Vector3.Zero;
+                Settle(window, 30);
+                player.GetComponent<PlayerDriver>()!.Leave();
+                Settle(window, 30);
+                Fly(world, window, meter, player, frames * 3, shots);
+                Console.WriteLine($"  after the curtain lifted, on all routes: {meter.Hitches} frames over {RouteMeter.HitchMs:F0} ms, {meter.OwnHitches} of them with the main thread itself busy that long; load average {LoadAverage()}");
             }
             return 0;
         }
@@ -108,6 +123,67 @@ public static class CityWindowBench
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // Over the roofs corner to corner across the middle of the city, then along its east edge and back across, turning toward each next point.
+    static readonly Vector2[] Flight = [new(60, 60), new(950, 950), new(950, 60), new(60, 950)];
+
+    static void Fly(GameWorld world, GameWindow window, RouteMeter meter, SceneObject player, int frames, string? shots)
+    {
+        var root = world.Objects.FindByName("Helicopter");
+        var door = world.Objects.FindComponent<Heli>();
+        var getIn = world.Objects.FindByName("HeliGetIn");
+        if (root is null || door is null || getIn is null) { Console.WriteLine("  no helicopter in the city: the flying route is left out"); return; }
+        var input = world.Input;
+        // Walked up to the pilot's door, the owner sees the board button and presses it.
+        var doorAt = root.Transform.TransformPoint(VehicleKinds.Helicopter.DoorPoint + new Vector3(-0.8f, 0, 0));
+        Teleport(player, doorAt with { Y = root.Transform.Position.Y + 0.1f }, 0);
+        for (var i = 0; i < 120 && !getIn.ActiveInHierarchy; i++) window.Frame();
+        if (!getIn.ActiveInHierarchy || getIn.GetComponent<Button>() is not { } board || !board.Press())
+        {
+            Console.WriteLine("  the board button never showed: the flying route is left out");
+            return;
+        }
+        window.Frame();
+        if (!door.bul) { Console.WriteLine("  boarding failed: the flying route is left out"); return; }
+        var roofs = 0f;
+        foreach (var b in CityLayout.Generate(CityScenes.CitySeed).Buildings) roofs = MathF.Max(roofs, b.Height);
+        var cruise = roofs + 25;
+        var body = root.GetComponent<RigidBody>()!;
+        var leg = 1;
+        void Start()
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            root.Transform.SetPositionAndRotation(new Vector3(Flight[0].X, cruise, Flight[0].Y), Euler.Yaw(45));
+            leg = 1;
+        }
+        Start();
+        // The engine spools up in the hover before the measured flight.
+        for (var i = 0; i < 180; i++) { input.SetAxis("Lift", Math.Clamp((cruise - root.Transform.Position.Y) * 0.3f, -1, 1)); window.Frame(); }
+        Start();
+        meter.Measure("flying over the roofs", frames, shots, () =>
+        {
+            var p = root.Transform.Position;
+            var to = Flight[leg];
+            var flat = new Vector2(to.X - p.X, to.Y - p.Z);
+            if (flat.Length() < 30)
+            {
+                leg++;
+                if (leg == Flight.Length) Start();
+                return;
+            }
+            var want = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
+            var turn = DeltaAngle(Euler.YawOf(root.Transform.Rotation), want);
+            input.SetAxis("Horizontal", Math.Clamp(turn * 0.05f, -1, 1));
+            input.SetAxis("Vertical", MathF.Abs(turn) < 35 ? 1 : 0.2f);
+            input.SetAxis("Lift", Math.Clamp((cruise - p.Y) * 0.3f, -1, 1));
+        });
+        var v = body.Velocity;
+        Console.WriteLine($"  flew at {new Vector2(v.X, v.Z).Length():F1} m/s, {root.Transform.Position.Y:F0} m up (roofs up to {roofs:F0} m) at the end");
+        input.SetAxis("Horizontal", 0);
+        input.SetAxis("Vertical", 0);
+        input.SetAxis("Lift", 0);
     }
 
     // Whose bytes: the drawing alone (renderer and interface) and the world's steps alone, standing still.
@@ -156,78 +232,5 @@ public static class CityWindowBench
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "?"; }
-    }
-
-    static void Measure(GameWindow window, RawReplay raw, string route, int frames, string? shots, Action? script)
-    {
-        var ms = new double[frames];
-        var rawMs = new double[frames];
-        var bytes = new long[frames];
-        var parts = new (double World, double Rebuild, double Prep, double Submit, double Present)[frames];
-        long calls = 0, triangles = 0, rawTriangles = 0, occluders = 0, hidden = 0;
-        double occlusionMs = 0;
-        double other = 0, world = 0, prep = 0, submit = 0, present = 0, ui = 0, rawPresent = 0;
-        var gcs = GC.CollectionCount(0);
-        var gc2 = GC.CollectionCount(2);
-        // The look at the route's start is its own frame, kept out of the figures.
-        if (shots is not null) window.Frame(Path.Combine(shots, route.Replace(' ', '-') + ".png"));
-        window.Renderer.Recorder = raw;
-        // The bare frame of what the game drew goes right after the game's frame is shown, before the next is drawn:
-        // the game's world steps still overlap its own frame's pixels, and each program's pixels are its own to wait for.
-        var rawCount = 0;
-        window.BetweenFrames = () =>
-        {
-            if (!raw.HasFrame || rawCount == frames) return;
-            rawMs[rawCount++] = raw.Draw() * 1000.0;
-            rawPresent += raw.PresentSeconds;
-        };
-        for (var i = 0; i < frames; i++)
-        {
-            script?.Invoke();
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            window.Frame();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - window.BetweenFramesSeconds * 1000.0;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
-            calls += window.Renderer.DrawCalls;
-            triangles += window.Renderer.TrianglesDrawn;
-            rawTriangles += raw.Triangles;
-            world += window.WorldSeconds;
-            prep += window.Renderer.PrepSeconds;
-            submit += window.Renderer.SubmitSeconds;
-            present += window.PresentSeconds;
-            parts[i] = (window.WorldSeconds * 1000, window.Renderer.RebuildSeconds * 1000, window.Renderer.PrepSeconds * 1000, window.Renderer.SubmitSeconds * 1000, window.PresentSeconds * 1000);
-            ui += window.InterfaceSeconds; other += window.OtherSeconds;
-            occluders += window.Renderer.OcclusionCounts.Occluders; occlusionMs += window.Renderer.OcclusionSeconds * 1000; hidden += window.Renderer.OcclusionCounts.Hidden;
-        }
-        window.Present();
-        window.BetweenFrames = null;
-        window.Renderer.Recorder = null;
-        Array.Resize(ref rawMs, Math.Max(1, rawCount));
-        var worst = 0;
-        for (var i = 1; i < frames; i++) if (ms[i] > ms[worst]) worst = i;
-        var worstMs = ms[worst];
-        var over20 = 0;
-        var over33 = 0;
-        foreach (var t in ms) { if (t > 20) over20++; if (t > 33) over33++; }
-        var steadyBytes = (long[])bytes.Clone();
-        Array.Sort(steadyBytes);
-        long totalBytes = 0;
-        foreach (var b in bytes) totalBytes += b;
-        var sorted = (double[])ms.Clone();
-        Array.Sort(sorted);
-        var rawSorted = (double[])rawMs.Clone();
-        Array.Sort(rawSorted);
-        double P(double[] s, double q) => s[Math.Min(s.Length - 1, (int)(s.Length * q))];
-        var fps = 1000 / P(sorted, 0.5);
-        var rawFps = 1000 / P(rawSorted, 0.5);
-        Console.WriteLine($"{route}:");
-        Console.WriteLine($"  game: {fps:F1} fps median, {1000 / P(sorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(sorted, 0.5):F1}, p95 {P(sorted, 0.95):F1}, p99 {P(sorted, 0.99):F1}, worst {worstMs:F1} (frame {worst}); {100.0 * over20 / frames:F1} % over 20 ms, {over33} over 33 ms");
-        Console.WriteLine($"  raw:  {rawFps:F1} fps median, {1000 / P(rawSorted, 0.95):F1} fps 5th percentile; frame ms p50 {P(rawSorted, 0.5):F1}, p95 {P(rawSorted, 0.95):F1}; game/raw {fps / rawFps:F2}");
-        Console.WriteLine($"  {calls / (double)frames:F0} draw calls, {triangles / frames / 1000.0:F1}k triangles a frame (raw {rawTriangles / frames / 1000.0:F1}k); world {world * 1000 / frames:F2} ms, renderer {prep * 1000 / frames:F2} ms, driver submit {submit * 1000 / frames:F2} ms, present {present * 1000 / frames:F2} ms, interface {ui * 1000 / frames:F2} ms, other {other * 1000 / frames:F2} ms; raw present {rawPresent * 1000 / Math.Max(1, rawCount):F2} ms");
-        Console.WriteLine($"  occlusion: {occluders / (double)frames:F0} wall boxes drawn, {hidden / (double)frames:F0} bounding boxes hidden behind them a frame, {occlusionMs / frames:F2} ms drawing the walls");
-        var wp = parts[worst];
-        Console.WriteLine($"  worst frame: world {wp.World:F1} ms, static rebuild {wp.Rebuild:F1} ms, renderer {wp.Prep:F1} ms, submit {wp.Submit:F1} ms, present {wp.Present:F1} ms");
-        Console.WriteLine($"  bytes a frame on the main thread: median {steadyBytes[frames / 2]}, mean {totalBytes / (double)frames:F0}, worst {steadyBytes[^1]}; {GC.CollectionCount(0) - gcs} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections");
     }
 }

@@ -81,6 +81,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Scenes whose static geometry waits for a later frame, the budget of this one being spent.</summary>
     public int StaticScenesPending => statics.PendingCount;
 
+    /// <summary>Seconds a frame may spend making static geometry of scenes that came in or changed.</summary>
+    public double StaticBudgetSeconds { get => statics.BudgetSeconds; set => statics.BudgetSeconds = value; }
+
     /// <summary>Triangles sent to the driver in the last frame: static, streamed and instanced.</summary>
     public long TrianglesDrawn { get; private set; }
 
@@ -117,7 +120,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
         var r0 = Stopwatch.GetTimestamp();
-        statics.Rebuild(drawn);
+        statics.Rebuild(drawn, catchUp: drawn.Covered);
+        drawn.Covered = false;
+        drawn.StaticBacklog = statics.PendingCount;
         RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
         var cam = world.Screen.MainCamera;
         if (cam is null)

@@ -9,14 +9,13 @@ namespace Zelmora.Desktop.Rendering;
 
 /// <summary>
 /// The static geometry of every loaded scene, merged into GPU meshes per 128 m cell and drawn near to far.
-/// Rebuilds are held to a few milliseconds a frame, and the meshes of a scene that unloads are kept a while,
+/// Rebuilds are made a cell at a time, held to a few milliseconds a frame, and the meshes of a scene that unloads are kept a while,
 /// so an area streaming in again costs no merging or upload.
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
     const float CellSize = 128f;
     const int CachedScenes = 6;
-    const double BudgetSeconds = 0.004;
     // Distance bands (near detail, far stand-ins) are kept apart within a cell, so each is shown or hidden as a whole.
     readonly record struct CellKey(int X, int Z, bool Flat, float From = 0, float Until = 0);
 
@@ -67,6 +66,13 @@ internal sealed class StaticGeometry : IDisposable
     readonly List<Scene?> pending = new();
     readonly List<Scene?> taken = new();
     List<GpuMesh>? target;
+    // The scene whose meshes are being made, a cell a frame or more, and what has been made of them so far.
+    bool building;
+    Scene? buildingScene;
+    int buildingFingerprint;
+    readonly List<GpuMesh> made = new();
+    readonly List<CellKey> toWrite = new();
+    int nextCell;
     GpuMesh[] visible = new GpuMesh[64];
     float[] visibleDistance = new float[64];
     int visibleCount;
@@ -81,11 +87,14 @@ internal sealed class StaticGeometry : IDisposable
         facadeWriter = new GeometryWriter(Flush);
     }
 
-    /// <summary>Static meshes on the GPU for loaded scenes.</summary>
+    /// <summary>Seconds a frame may spend making static geometry before the rest waits for the next frame; one step is always taken.</summary>
+    public double BudgetSeconds { get; set; } = 0.004;
+
+    /// <summary>Static meshes drawn for loaded scenes; those of a scene still being made are not among them.</summary>
     public int MeshCount { get; private set; }
 
-    /// <summary>Scenes whose rebuild waits for the next frame.</summary>
-    public int PendingCount => pending.Count;
+    /// <summary>Scenes whose rebuild waits for a later frame, the one being made included.</summary>
+    public int PendingCount => pending.Count + (building ? 1 : 0);
 
     /// <summary>Scenes whose meshes came back from the kept ones instead of being made again, since the start.</summary>
     public int Reused { get; private set; }
@@ -96,10 +105,14 @@ internal sealed class StaticGeometry : IDisposable
     public long SubmitTicks { get; private set; }
 
     /// <summary>Whether a scene's static geometry is built and drawn: none of it waits for a later frame.</summary>
-    public bool IsDrawn(Scene? scene) => !pending.Contains(scene) && (scene is null || byScene.ContainsKey(scene));
+    public bool IsDrawn(Scene? scene) => !pending.Contains(scene) && !(building && buildingScene == scene) && (scene is null || byScene.ContainsKey(scene));
 
-    /// <summary>Takes the scenes whose static set changed and rebuilds them, as many as the frame's budget allows (at least one).</summary>
-    public void Rebuild(DrawList drawn)
+    /// <summary>
+    /// Takes the scenes whose static set changed and rebuilds them a cell at a time, as many cells as the frame's budget allows
+    /// (at least one), or all of them when nothing is seen meanwhile. A scene's new meshes replace its old ones only once all
+    /// are made, so it is never drawn half built.
+    /// </summary>
+    public void Rebuild(DrawList drawn, bool catchUp = false)
     {
         if (drawn.HasStaticChanges)
         {
@@ -109,18 +122,23 @@ internal sealed class StaticGeometry : IDisposable
                 if (!pending.Contains(taken[i])) pending.Add(taken[i]);
             taken.Clear();
         }
-        if (pending.Count == 0) return;
+        if (pending.Count == 0 && !building) return;
         var t0 = Stopwatch.GetTimestamp();
-        var done = 0;
-        while (done < pending.Count)
+        while (true)
         {
-            var scene = pending[done++];
-            // Unloading is only bookkeeping; building waits for the next frame once this one's budget is spent.
-            if (scene is { IsLoaded: false }) { Unloaded(scene); continue; }
-            RebuildScene(drawn, scene);
-            if ((Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency > BudgetSeconds) break;
+            if (!building)
+            {
+                if (pending.Count == 0) break;
+                var scene = pending[0];
+                pending.RemoveAt(0);
+                // Unloading is only bookkeeping.
+                if (scene is { IsLoaded: false }) { Unloaded(scene); continue; }
+                BeginScene(drawn, scene);
+            }
+            else if (buildingScene is { IsLoaded: false }) AbandonScene();
+            else WriteNextCell();
+            if (!catchUp && (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency > BudgetSeconds) break;
         }
-        pending.RemoveRange(0, done);
     }
 
     void Unloaded(Scene scene)
@@ -133,23 +151,22 @@ internal sealed class StaticGeometry : IDisposable
         unloaded.RemoveAt(0);
     }
 
-    void RebuildScene(DrawList drawn, Scene? scene)
+    // Sorts the scene's renderers into cells; the cells are written over the next frames.
+    void BeginScene(DrawList drawn, Scene? scene)
     {
-        Built built;
-        if (scene is null) built = noScene;
-        else if (!byScene.TryGetValue(scene, out built!)) byScene[scene] = built = new Built();
         var fingerprint = Fingerprint(drawn, scene);
         // An area streaming in again brings the very same meshes at the very same places: what it had is drawn again.
-        if (scene is not null && built.Meshes.Count == 0 && TakeKept(scene.Name, fingerprint) is { } kept)
+        if (scene is not null && !byScene.ContainsKey(scene) && TakeKept(scene.Name, fingerprint) is { } kept)
         {
             byScene[scene] = kept;
             MeshCount += kept.Meshes.Count;
             Reused++;
             return;
         }
-        foreach (var g in built.Meshes) { g.Dispose(); MeshCount--; }
-        built.Meshes.Clear();
-        built.Fingerprint = fingerprint;
+        building = true;
+        buildingScene = scene;
+        buildingFingerprint = fingerprint;
+        made.Clear();
         foreach (var c in cells.Values) c.Clear(trianglePool);
         var all = drawn.Static;
         for (var i = 0; i < all.Count; i++)
@@ -164,35 +181,85 @@ internal sealed class StaticGeometry : IDisposable
             if (wide && m.Shape == MeshShape.Custom && m.Mesh is { } mesh) Split(m, mesh, flat, band);
             else Cell(wide ? new CellKey(int.MinValue, int.MinValue, true, band.DrawFrom, band.DrawUntil) : KeyOf(b.Center, flat, band)).Whole.Add(m);
         }
-        target = built.Meshes;
+        toWrite.Clear();
         foreach (var (key, cell) in cells)
+            if (!cell.IsEmpty) toWrite.Add(key);
+        nextCell = 0;
+        if (toWrite.Count == 0) FinishScene();
+    }
+
+    void WriteNextCell()
+    {
+        var key = toWrite[nextCell++];
+        var cell = cells[key];
+        target = made;
+        large = key.Flat;
+        flushing = key;
+        writer.Clear();
+        facadeWriter.Clear();
+        for (var i = 0; i < cell.Whole.Count; i++)
         {
-            if (cell.IsEmpty) continue;
-            large = key.Flat;
-            flushing = key;
-            writer.Clear();
-            facadeWriter.Clear();
-            for (var i = 0; i < cell.Whole.Count; i++)
+            var r = cell.Whole[i];
+            // A renderer gone meanwhile has queued the scene again; it is left out of this round.
+            if (r.IsDestroyed) continue;
+            if (r.Shape == MeshShape.Custom && r.Mesh is { FacadeCells.Count: > 0 } mesh)
             {
-                var r = cell.Whole[i];
-                if (r.Shape == MeshShape.Custom && r.Mesh is { FacadeCells.Count: > 0 } mesh)
-                {
-                    allTriangles.Clear();
-                    for (var t = 0; t < mesh.Indices.Count / 3; t++) allTriangles.Add(t);
-                    WritePieces(r, allTriangles);
-                }
-                else SceneRenderer.WriteMesh(writer, writer, r);
+                allTriangles.Clear();
+                for (var t = 0; t < mesh.Indices.Count / 3; t++) allTriangles.Add(t);
+                WritePieces(r, allTriangles);
             }
-            for (var i = 0; i < cell.Pieces.Count; i++) WritePieces(cell.Pieces[i].Renderer, cell.Pieces[i].Triangles);
-            if (writer.IndexCount > 0) Flush(writer);
-            if (facadeWriter.IndexCount > 0) Flush(facadeWriter);
+            else SceneRenderer.WriteMesh(writer, writer, r);
         }
+        for (var i = 0; i < cell.Pieces.Count; i++)
+        {
+            var (r, tris) = cell.Pieces[i];
+            if (r.IsDestroyed || r.Mesh is null) continue;
+            WritePieces(r, tris);
+        }
+        if (writer.IndexCount > 0) Flush(writer);
+        if (facadeWriter.IndexCount > 0) Flush(facadeWriter);
         large = false;
         flushing = default;
         writer.Clear();
         facadeWriter.Clear();
         target = null;
+        if (nextCell >= toWrite.Count) FinishScene();
+    }
+
+    // The new meshes take the old ones' place in one go.
+    void FinishScene()
+    {
+        var scene = buildingScene;
+        Built built;
+        if (scene is null) built = noScene;
+        else if (!byScene.TryGetValue(scene, out built!)) byScene[scene] = built = new Built();
+        foreach (var g in built.Meshes) { g.Dispose(); MeshCount--; }
+        built.Meshes.Clear();
+        built.Meshes.AddRange(made);
+        MeshCount += made.Count;
+        built.Fingerprint = buildingFingerprint;
+        made.Clear();
+        EndBuilding();
         if (scene is not null && built.Meshes.Count == 0) byScene.Remove(scene);
+    }
+
+    // The scene unloaded while its meshes were being made: what was made goes.
+    void AbandonScene()
+    {
+        foreach (var g in made) g.Dispose();
+        made.Clear();
+        var scene = buildingScene;
+        EndBuilding();
+        if (scene is not null) Unloaded(scene);
+    }
+
+    void EndBuilding()
+    {
+        building = false;
+        buildingScene = null;
+        toWrite.Clear();
+        nextCell = 0;
+        foreach (var c in cells.Values) c.Clear(trianglePool);
     }
 
     void WritePieces(MeshRenderer r, List<int> triangles) =>
@@ -281,7 +348,6 @@ internal sealed class StaticGeometry : IDisposable
             g.CellMax = flushing.X == int.MinValue ? new Vector2(float.MaxValue) : g.CellMin + new Vector2(CellSize);
         }
         target.Add(g);
-        MeshCount++;
     }
 
     /// <summary>Draws what the frustum lets through, near to far.</summary>
@@ -350,6 +416,8 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var b in byScene.Values) foreach (var g in b.Meshes) g.Dispose();
         foreach (var g in noScene.Meshes) g.Dispose();
         foreach (var (_, b) in unloaded) foreach (var g in b.Meshes) g.Dispose();
+        foreach (var g in made) g.Dispose();
+        made.Clear();
         byScene.Clear();
         noScene.Meshes.Clear();
         unloaded.Clear();

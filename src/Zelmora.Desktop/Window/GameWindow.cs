@@ -28,6 +28,7 @@ internal sealed unsafe class GameWindow : IDisposable
     long displayCheckedAt;
     double lastPresent;
     bool drawn;
+    bool shown;
 
     public GameWindow(GameWorld world, DesktopOptions options, int width = 1280, int height = 720)
     {
@@ -164,6 +165,20 @@ internal sealed unsafe class GameWindow : IDisposable
         Frames++;
     }
 
+    /// <summary>The log line's start once the first frame is on screen; the milliseconds since the process started follow it.</summary>
+    public const string FirstFrameLine = "First frame on screen after ";
+
+    // How long a player waits for the window to show anything, from the moment the program was started.
+    void LogFirstFrame()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            World.Log.Info($"{FirstFrameLine}{(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
+    }
+
     /// <summary>Runs right after a frame is shown and before the next is drawn, its time kept out of the frame's figures: benchmarks draw frames of their own there.</summary>
     public Action? BetweenFrames { get; set; }
 
@@ -189,6 +204,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         PresentSeconds = (t1 - t0) / (double)Stopwatch.Frequency;
         lastPresent = t1 / (double)Stopwatch.Frequency;
+        if (!shown) { shown = true; LogFirstFrame(); }
         if (BetweenFrames is { } between)
         {
             between();

@@ -7,5 +7,5 @@ namespace Zelmora.Platform.Physics;
 internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, JMatrix rotation, Collider owner)
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
-    public Collider Owner { get; } = owner;
+    public Collider? Owner { get; } = owner;
 }

@@ -47,11 +47,17 @@ public sealed class MeshCollider : Collider
         return null;
     }
 
+    /// <summary>The frame its solver shapes were baked into when it last went in.</summary>
+    internal Matrix4x4 BakedFrame;
+
+    /// <summary>From the mesh's own space into its solver body's frame: vertices are baked into the frame, scale included, so the mesh needs no wrapper shape.</summary>
+    internal Matrix4x4 ToFrame(Vector3 framePosition, Quaternion frameRotation) =>
+        Transform.WorldMatrix * Matrix4x4.CreateTranslation(-framePosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation));
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 framePosition, Quaternion frameRotation)
     {
         if (indices.Length < 3) return;
-        // Vertices are baked into the frame, scale included, so the mesh needs no wrapper shape.
-        var toFrame = Transform.WorldMatrix * Matrix4x4.CreateTranslation(-framePosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation));
+        var toFrame = ToFrame(framePosition, frameRotation);
         var local = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++) local[i] = Vector3.Transform(vertices[i], toFrame).ToJ();
         var mesh = new TriangleMesh(local, indices, true);

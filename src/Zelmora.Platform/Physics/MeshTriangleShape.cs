@@ -9,7 +9,7 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index, Collider o
     // A little slack on the edges: a ray straight down a merged quad's shared diagonal must hit one of its two halves.
     const float EdgeSlack = 1e-5f;
 
-    public Collider Owner { get; } = owner;
+    public Collider? Owner { get; set; } = owner;
 
     /// <summary>One-sided ray test whose edges and corners count as inside, so neighbouring triangles leave no crack.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

@@ -20,16 +20,16 @@ internal static class OwnedShapes
 
     sealed class OwnedBox(JVector size, Collider owner) : BoxShape(size), IColliderShape
     {
-        public Collider Owner { get; } = owner;
+        public Collider? Owner { get; } = owner;
     }
 
     sealed class OwnedSphere(float radius, Collider owner) : SphereShape(radius), IColliderShape
     {
-        public Collider Owner { get; } = owner;
+        public Collider? Owner { get; } = owner;
     }
 
     sealed class OwnedCapsule(float radius, float length, Collider owner) : CapsuleShape(radius, length), IColliderShape
     {
-        public Collider Owner { get; } = owner;
+        public Collider? Owner { get; } = owner;
     }
 }

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> triggers = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<RigidBodyShape> shapeScratch = new();
+    readonly MeshShapeCache meshShapes = new();
     readonly List<Collider> colliderScratch = new();
     readonly List<Collider> candidates = new();
     readonly List<IDynamicTreeProxy> proxies = new();
@@ -225,7 +226,8 @@ public sealed class PhysicsWorld : IDisposable
                 sb.Orientation = t.Rotation.ToJ();
                 sb.Tag = c;
                 shapeScratch.Clear();
-                c.BuildShapes(shapeScratch, t.Position, t.Rotation);
+                if (mesh is not null) mesh.BakedFrame = mesh.ToFrame(t.Position, t.Rotation);
+                if (mesh is null || !meshShapes.TryTake(mesh, mesh.BakedFrame, shapeScratch)) c.BuildShapes(shapeScratch, t.Position, t.Rotation);
                 AddShapes(c, sb);
                 sb.MotionType = MotionType.Static;
                 c.StaticBody = sb;
@@ -281,6 +283,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.StaticBody is { } sb)
         {
             solver.Remove(sb);
+            if (c is MeshCollider mesh) meshShapes.Keep(mesh, mesh.BakedFrame, c.Shapes);
             c.StaticBody = null;
             SwapRemove(statics, c.StaticIndex, static (x, i) => x.StaticIndex = i);
             c.StaticIndex = -1;
@@ -571,7 +574,7 @@ public sealed class PhysicsWorld : IDisposable
             if (p is MeshTriangleShape tri)
             {
                 c = tri.Owner;
-                if (c.OverlapStamp == s || !mask.Contains(c.Object.Layer)) continue;
+                if (c is null || c.OverlapStamp == s || !mask.Contains(c.Object.Layer)) continue;
                 tri.GetWorldVertices(out var a, out var b, out var d);
                 touches = ShapeOverlap.OverlapsTriangle(sphere, a.ToV(), b.ToV(), d.ToV());
             }

@@ -48,6 +48,18 @@ public sealed class DrawList
     /// <summary>Whether some scene's static set changed since the renderer last took the changes.</summary>
     public bool HasStaticChanges => dirtyScenes.Count > 0;
 
+    /// <summary>Scenes whose static geometry the renderer has taken but not finished making, as of its last frame; 0 without a renderer.</summary>
+    public int StaticBacklog { get; set; }
+
+    /// <summary>
+    /// Set for one frame by a cover over the whole view (the arrival curtain): nothing of the scene is seen, so the renderer
+    /// makes all the static geometry waiting now instead of a slice a frame. The renderer clears it after drawing.
+    /// </summary>
+    public bool Covered { get; set; }
+
+    /// <summary>Whether every static change so far is drawn: none waits to be taken or is still being made.</summary>
+    public bool StaticSettled => !HasStaticChanges && StaticBacklog == 0;
+
     /// <summary>Hands the scenes whose static set changed (null: objects of no scene) to the renderer and forgets them.</summary>
     public void TakeStaticChanges(List<Scene?> into)
     {

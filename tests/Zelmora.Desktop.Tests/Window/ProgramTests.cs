@@ -32,7 +32,13 @@ public class ProgramTests : IDisposable
         using var px = new Pixels(shot);
         Assert.Equal((1280, 720), (px.Width, px.Height));
         Assert.True(px.DistinctColours() > 20, "the screenshot is nearly one flat colour");
-        Assert.True(File.Exists(Path.Combine(dir, "Player.log")));
+        var log = Path.Combine(dir, "Player.log");
+        Assert.True(File.Exists(log));
+        // How long the player waited for the first picture is written once, in milliseconds since the program started.
+        var first = Array.FindAll(File.ReadAllLines(log), l => l.Contains(Zelmora.Desktop.Window.GameWindow.FirstFrameLine, StringComparison.Ordinal));
+        var line = Assert.Single(first);
+        var ms = line[(line.IndexOf(Zelmora.Desktop.Window.GameWindow.FirstFrameLine, StringComparison.Ordinal) + Zelmora.Desktop.Window.GameWindow.FirstFrameLine.Length)..].Split(' ')[0];
+        Assert.InRange(double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture), 1, 600_000);
     }
 
     [WindowFact]

@@ -6,8 +6,8 @@ using Zelmora.Platform.Objects;
 namespace Zelmora.Game.Menus.Hud;
 
 /// <summary>
-/// Keeps the loading screen's look over the city until the area under the player has streamed in, so that a
-/// player arriving never sees the bare ground before the buildings pop up around them.
+/// Keeps the loading screen's look over the city until the area under the player has streamed in and, in a window, what
+/// has come in is drawn, so that a player arriving never sees the bare ground before the buildings pop up around them.
 /// </summary>
 public sealed class ArrivalCurtain : Behaviour
 {
@@ -30,7 +30,10 @@ public sealed class ArrivalCurtain : Behaviour
         if (bar is not null) bar.Value = LoadingScreen.LastStep + (1 - LoadingScreen.LastStep) * Math.Min(1f, frames / (float)mostFrames);
         if (player is null || player.IsDestroyed || frames >= mostFrames) { Lift(); return; }
         var at = player.Transform.Position;
-        if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z)))) Lift();
+        // In a window, the first merging and upload of what has come in is long work: done behind the curtain, not in the first frames of play.
+        var drawn = Screen.Drawn;
+        if (Scenes.IsLoaded(CityLayout.AreaName(CityLayout.AreaAt(at.X, at.Z))) && (!Screen.HasWindow || drawn.StaticSettled)) Lift();
+        else drawn.Covered = true;
     }
 
     /// <summary>The log line written when the curtain lifts: the city is in view from the next frame on.</summary>
