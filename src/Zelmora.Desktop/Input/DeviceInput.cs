@@ -78,6 +78,8 @@ internal sealed class DeviceInput : IDisposable
         while ((queued = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
         {
             if (!codeOf.TryGetValue(queued, out var code)) continue;
+            // The queue holds only fresh presses: a key still held from an earlier frame was let go and pressed again since.
+            input.Release(code);
             input.Press(code);
             if (!Raylib.IsKeyDown(queued)) input.Release(code);
         }

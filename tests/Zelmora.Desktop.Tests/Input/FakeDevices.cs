@@ -31,6 +31,14 @@ internal sealed partial class FakeDevices : IDisposable
         XSync(display, 0);
     }
 
+    /// <summary>Key down, or up, alone: a key held across frames.</summary>
+    public void Key(ulong keysym, bool down)
+    {
+        var code = XKeysymToKeycode(display, (IntPtr)(long)keysym);
+        XTestFakeKeyEvent(display, code, down ? 1 : 0, 0);
+        XSync(display, 0);
+    }
+
     /// <summary>Primary button down, then up after a few milliseconds.</summary>
     public void Click(int heldMilliseconds)
     {

@@ -76,6 +76,38 @@ public class QuickTapWindowTests
         Assert.Equal(10, counted);
     }
 
+    [WindowFact]
+    public void A_held_key_let_go_and_tapped_again_before_the_next_frame_counts_again()
+    {
+        // Held over a frame, then up, down and up again before the window looks: that second press is a press of its own.
+        using var fake = new FakeDevices();
+        Assert.True(fake.Available, "no X display to send keys to");
+        using var host = Open(out _);
+        PointAtWindowCentre(fake);
+        host.Frames(3);
+        var counted = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            fake.Key(0x6a, down: true); // j
+            for (var f = 0; f < 3; f++)
+            {
+                host.Frames(1);
+                if (host.World.Input.GetKeyDown("j")) counted++;
+            }
+            Assert.True(host.World.Input.GetKey("j"), "the key is held");
+            fake.Key(0x6a, down: false);
+            Thread.Sleep(5);
+            fake.TapKey(0x6a);
+            for (var f = 0; f < 3; f++)
+            {
+                host.Frames(1);
+                if (host.World.Input.GetKeyDown("j")) counted++;
+            }
+            Assert.False(host.World.Input.GetKey("j"), "a tapped key stayed held");
+        }
+        Assert.Equal(10, counted);
+    }
+
     [WindowTheory]
     [InlineData(0)]
     [InlineData(10)]

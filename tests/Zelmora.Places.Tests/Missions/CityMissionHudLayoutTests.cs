@@ -30,4 +30,26 @@ public class CityMissionHudLayoutTests
             Assert.False(overlap, $"{name} {ours} overlaps {other} {theirs}");
         }
     }
+
+    [Theory]
+    [InlineData("InfoPanel3")]
+    [InlineData("InfoPanelHub")]
+    [InlineData("RewardPanel4")]
+    public void A_mission_panel_at_the_bottom_leaves_the_strike_button_clear(string panel)
+    {
+        // Standing in a start zone on foot, the player reads the mission's panel and can still see and press Strike.
+        using var h = new HeadlessWorld();
+        CityScenes.Register(h.World);
+        h.Load("City");
+        h.RunFor(0.5f);
+        var objects = h.World.Objects;
+        objects.FindByName(panel)!.SetActive(true);
+        h.World.Screen.Interface.Layout();
+        var ours = objects.FindByName(panel)!.GetComponent<RectLayout>()!.ScreenRect;
+        var strike = objects.FindByName("StrikeButton")!;
+        Assert.True(strike.ActiveInHierarchy);
+        var theirs = strike.GetComponent<RectLayout>()!.ScreenRect;
+        var overlap = ours.X < theirs.Right && theirs.X < ours.Right && ours.Y < theirs.Bottom && theirs.Y < ours.Bottom;
+        Assert.False(overlap, $"{panel} {ours} covers the strike button {theirs}");
+    }
 }
