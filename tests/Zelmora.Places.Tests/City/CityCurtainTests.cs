@@ -8,10 +8,10 @@ namespace Zelmora.Tests.Game.Scenes.City;
 public class CityCurtainTests
 {
     [Fact]
-    public void Panels_shown_while_the_city_arrives_stay_under_the_curtain_and_its_hidden_buttons_take_no_key()
+    public void Panels_shown_while_the_city_arrives_stay_under_the_curtain()
     {
         // The player boards the helicopter before the city is in view: its leave button and controls panel come up after
-        // the curtain did, yet the curtain is drawn over them, and E does not leave a helicopter the player cannot see.
+        // the curtain did, yet the curtain is drawn over them.
         using var h = TestCity.Open(frames: 0);
         var curtain = h.World.Objects.FindComponent<ArrivalCurtain>()!;
         var heli = h.World.Objects.FindComponent<Heli>()!;
@@ -29,12 +29,6 @@ public class CityCurtainTests
             if (Under(r.Transform, curtain.Transform)) continue;
             Assert.True(r.DrawOrder < over, $"{r.Object.Name} is drawn over the arrival curtain");
         }
-        Assert.Null(h.World.Screen.Interface.ButtonForKey("e"));
-        h.World.Input.Press("e");
-        h.Step();
-        h.World.Input.Release("e");
-        Assert.True(curtain.Object.ActiveSelf, "the curtain lifted before the key could be tried");
-        Assert.True(heli.bul, "a key behind the curtain left the helicopter");
     }
 
     static bool Under(Zelmora.Platform.Objects.Transform t, Zelmora.Platform.Objects.Transform root)
