@@ -130,4 +130,32 @@ public class ShadowWindowTests
         using var px = new Pixels(host.Shot("shadow-boar.png"));
         AssertShadowShows(host, px, disc, "the boar");
     }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    public void Hovering_over_the_pad_the_helicopter_keeps_its_shadow_and_landing_spot_in_view(float height)
+    {
+        // The player lifts off and hangs over the pad, too high to land yet: the chase camera tips down enough that the
+        // shadow on the ground below, where the helicopter would set down, is on screen.
+        using var host = new WindowHost("City");
+        host.Frames(5);
+        var heli = host.World.Objects.FindByName("Helicopter")!;
+        host.World.Objects.FindComponent<Zelmora.Game.Vehicles.Heli>()!.In();
+        var curtain = host.World.Objects.FindComponent<ArrivalCurtain>()!;
+        for (var i = 0; i < 300 && curtain.Object.ActiveSelf; i++) host.Frames(1);
+        heli.GetComponent<RigidBody>()!.IsKinematic = true;
+        var ground = heli.Transform.Position;
+        for (var i = 1; i <= 90; i++)
+        {
+            heli.Transform.Position = ground + new Vector3(0, MathF.Min(height, i * 0.25f), 0);
+            host.Frames(1);
+        }
+        var disc = heli.GetComponent<BlobShadow>()!.Disc;
+        Assert.NotNull(disc);
+        using var px = new Pixels(host.Shot($"helicopter-hover-{height:0}m.png"));
+        var (_, y) = Project(host, px, disc.Transform.Position);
+        Assert.True(y < px.Height * 0.92f, $"the shadow {height} m below is at {y} of {px.Height} px: at or past the foot of the screen");
+        AssertShadowShows(host, px, disc, $"the helicopter {height} m up");
+    }
 }
