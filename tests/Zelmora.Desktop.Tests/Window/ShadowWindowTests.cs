@@ -131,7 +131,7 @@ public class ShadowWindowTests
         AssertShadowShows(host, px, disc, "the boar");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(8f)]
     [InlineData(14f)]
     public void Hovering_over_the_pad_the_helicopter_keeps_its_shadow_and_landing_spot_in_view(float height)
