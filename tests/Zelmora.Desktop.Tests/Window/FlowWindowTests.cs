@@ -96,6 +96,16 @@ public sealed class FlowWindowTests : IDisposable
 
         public string Balance => World.Objects.FindByName("Balance")!.GetComponent<Label>()!.Text;
 
+        // The pickups lie out on the streets, away from the doors: the walk starts a few metres short of one.
+        public void PickUp(string name)
+        {
+            var at = World.Objects.FindByName(name)!.Transform.Position;
+            Player.Transform.Position = new Vector3(at.X + 4, at.Y - 0.5f, at.Z);
+            Frames(30);
+            WalkTo(at, within: 0.2f);
+            Frames(2);
+        }
+
         public void Dispose()
         {
             Window.Dispose();
@@ -208,9 +218,8 @@ public sealed class FlowWindowTests : IDisposable
             Assert.True(Count(street, (int)plate.X, (int)plate.Y, (int)plate.Right, (int)plate.Bottom, static c => c.R > 200 && c.G > 180 && c.B < 140, 1) > 10, "the yellow balance is not drawn");
         }
 
-        // The money by the house pays, and the label says so.
-        run.WalkTo(run.World.Objects.FindByName("Money0")!.Transform.Position, within: 0.2f);
-        run.Frames(2);
+        // Money on the street pays, and the label says so.
+        run.PickUp("Money0");
         Assert.Equal("500", run.Balance);
 
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
@@ -218,12 +227,9 @@ public sealed class FlowWindowTests : IDisposable
         {
             var door = layout.Doors.First(d => d.Level == level);
             var a = CityLayout.Arrival(level);
-            if (level != "ToHome1")
-            {
-                // The track and the range lie across town: the walk starts a few metres out from their doors.
-                run.Player.Transform.Position = a.Position + new Vector3(a.Forward.X, 0, a.Forward.Y) * 6 + new Vector3(0, 0.2f, 0);
-                run.Frames(40);
-            }
+            // The doors lie across town: the walk starts a few metres out from each.
+            run.Player.Transform.Position = a.Position + new Vector3(a.Forward.X, 0, a.Forward.Y) * 6 + new Vector3(0, 0.2f, 0);
+            run.Frames(40);
             run.WalkTo(door.TriggerCenter);
             if (run.World.Scenes.ActiveSceneName == "City") using (run.Shot($"flow-stuck-{place}.png")) { }
             Assert.True(level == run.World.Scenes.ActiveSceneName, $"the walk to the door ended at {run.World.Objects.FindWithTag("Player")?.Transform.Position}, door at {door.TriggerCenter}");
@@ -241,26 +247,27 @@ public sealed class FlowWindowTests : IDisposable
             run.Frames(1);
             AssertArrivedOutside(run, level, $"flow-05-out-of-{place}.png");
         }
-        // Out of the range, the money lying ahead pays too.
-        run.WalkTo(run.World.Objects.FindByName("Money3")!.Transform.Position, within: 0.2f);
-        run.Frames(2);
-        Assert.Equal("1,000", run.Balance);
+        // Back in the city, another pickup adds to what the first paid.
+        run.PickUp("Money3");
+        Assert.Equal("1,250", run.Balance);
         using (run.Shot("flow-06-paid.png")) { }
     }
 
     [WindowFact]
     public void Money_and_a_saved_arrival_survive_quitting_and_starting_again()
     {
-        // First run: pick up the money by the house, go in, save, quit.
+        // First run: pick up money in the street, go into the house, save, quit.
         using (var run = new Run(dir, "Menu"))
         {
             run.Frames(2);
             run.Click("PlayButton");
             run.FramesUntil("City");
             run.Frames(10);
-            run.WalkTo(run.World.Objects.FindByName("Money0")!.Transform.Position, within: 0.2f);
-            run.Frames(2);
+            run.PickUp("Money0");
             Assert.Equal("500", run.Balance);
+            var home = CityLayout.Arrival("ToHome1");
+            run.Player.Transform.Position = home.Position + new Vector3(home.Forward.X, 0, home.Forward.Y) * 6 + new Vector3(0, 0.2f, 0);
+            run.Frames(40);
             run.WalkTo(CityGeometry.For(CityScenes.CitySeed).Layout.Doors.First(d => d.Level == "ToHome1").TriggerCenter);
             run.FramesUntil("Home");
             run.Frames(5);
