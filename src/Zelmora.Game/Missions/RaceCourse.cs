@@ -33,10 +33,7 @@ public static class RaceCourse
     public static RaceFinish Place(Scene scene, SceneObject player, IReadOnlyList<Vector3> centreLine, float trackWidth, IReadOnlyList<Vector3> grid)
     {
         var line = new RacingLine(centreLine, trackWidth);
-        var balance = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 30, align: TextAlign.Left, color: new Color(1f, 0.9f, 0.3f));
-        var wallet = scene.Create("Wallet");
-        wallet.AddComponent<AudioSource>(a => a.Clip = SoundClips.Reward);
-        wallet.AddComponent<MoneySave>(m => m.textpox = balance);
+        var (wallet, _) = WalletDisplay.Place(scene);
 
         var yaw = Yaw(centreLine, 0);
         var mine = scene.Create("PlayerCar", grid[Rivals.Length]);
