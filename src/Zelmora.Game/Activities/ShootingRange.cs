@@ -37,12 +37,7 @@ internal static class ShootingRange
 
     static SceneObject Wallet(Scene scene)
     {
-        Ui.Image(scene, null, "BalancePlate", new Color(0.05f, 0.07f, 0.1f, 0.55f), Vector2.Zero, new Vector2(230, 50), new Vector2(125, 36));
-        var label = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 30, align: TextAlign.Left, color: new Color(1f, 0.9f, 0.3f));
-        var wallet = scene.Create("Wallet");
-        wallet.AddComponent<AudioSource>(a => a.Clip = SoundClips.Reward);
-        wallet.AddComponent<MoneySave>(m => m.textpox = label);
-        return wallet;
+        return WalletDisplay.Place(scene).wallet;
     }
 
     static void Target(Scene scene, int index, Vector3 stand, SceneObject wallet, SceneObject sparks, SceneObject dust)

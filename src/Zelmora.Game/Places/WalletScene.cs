@@ -37,17 +37,9 @@ public static class WalletScene
         var notice = Ui.Label(scene, null, "RewardUnavailable", "No reward is available right now. Try again later.", new Vector2(0.5f, 0), new Vector2(760, 40), new Vector2(0, 130), color: Color.Red).Object;
 
         // The balance in the top-left corner, the second balance label under it, as in the city.
-        var balanceLabel = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(320, 44), new Vector2(184, 34), fontSize: 32, align: TextAlign.Left, color: Color.Yellow);
+        var (wallet, _) = WalletDisplay.Place(scene, m => m.rewardpanel = notice);
 
-        var wallet = scene.Create("Wallet");
-        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
-        wallet.AddComponent<MoneySave>(m =>
-        {
-            m.textpox = balanceLabel;
-            m.rewardpanel = notice;
-        });
-
-        var secondLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 70), fontSize: 20, align: TextAlign.Left);
+        var secondLabel = Ui.Label(scene, null, "BalanceHud", "", Vector2.Zero, new Vector2(320, 30), new Vector2(184, 83), fontSize: 20, align: TextAlign.Left);
         secondLabel.Object.AddComponent<Money_text>(t => t.money_text = secondLabel);
 
         Pickup(scene, "Money01", new Vector3(-5f, 0.6f, 2f), 500, wallet);

@@ -32,17 +32,7 @@ public static class ProgressPlacement
     public static void Place(Scene scene, CitySite site)
     {
         _ = site;
-        // Dark plates under the balance and under the wallet's own line, so they read over a sunlit wall as well as over the sky.
-        var gold = new Color(1f, 0.9f, 0.3f);
-        Ui.Image(scene, null, "BalancePlate", new Color(0.05f, 0.07f, 0.1f, 0.55f), Vector2.Zero, new Vector2(230, 52), new Vector2(125, 38));
-        // The balance as money in the top-left corner; a change floats up beside it.
-        Ui.Label(scene, null, "BalanceSign", "$", Vector2.Zero, new Vector2(24, 44), new Vector2(34, 38), fontSize: 30, color: gold);
-        var label = Ui.Label(scene, null, "Balance", "", Vector2.Zero, new Vector2(300, 44), new Vector2(198, 38), fontSize: 30, align: TextAlign.Left, color: gold);
-        var change = Ui.Label(scene, null, "BalanceChange", "", Vector2.Zero, new Vector2(160, 30), new Vector2(330, 62), fontSize: 24, align: TextAlign.Left);
-        var wallet = scene.Create("Wallet");
-        wallet.AddComponent<AudioSource>(a => a.Clip = "reward");
-        wallet.AddComponent<MoneySave>(m => m.textpox = label);
-        label.Object.AddComponent<Zelmora.Game.Menus.Hud.BalanceRise>(b => { b.balance = label; b.change = change; });
+        var (wallet, _) = WalletDisplay.Place(scene);
         // The wallet's line on a plate of its own, captioned, not a second bare number.
         Ui.Image(scene, null, "BalanceHudPlate", new Color(0.05f, 0.07f, 0.1f, 0.45f), Vector2.Zero, new Vector2(230, 30), new Vector2(125, 83));
         Ui.Label(scene, null, "BalanceHudCaption", "Wallet", Vector2.Zero, new Vector2(70, 30), new Vector2(55, 83), fontSize: 20, align: TextAlign.Left, color: new Color(0.75f, 0.8f, 0.88f));

@@ -3,7 +3,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Zelmora.Platform.Logging;
 
-/// <summary>Appends log lines to one file, started afresh each run and rolled at a size limit; it never throws, so logging cannot end the game.</summary>
+/// <summary>
+/// Appends log lines to one file, started afresh each run and rolled at a size limit; it never throws, so logging cannot end the game.
+/// A line written again and again by the same source is kept once, followed by how often it came.
+/// </summary>
 internal sealed class FileLoggerProvider : ILoggerProvider
 {
     /// <summary>The file is rolled once it would grow past this many bytes.</summary>
@@ -11,6 +14,9 @@ internal sealed class FileLoggerProvider : ILoggerProvider
 
     // A failing disk is tried again at most this often, not for every line.
     const long RetryMilliseconds = 1000;
+
+    /// <summary>A run of repeats is counted into the file at least this often, so a line that goes on coming is seen going on.</summary>
+    public const long RepeatReportMilliseconds = 5000;
 
     readonly string path;
     readonly long maxBytes;
@@ -25,12 +31,20 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     long failedAt = long.MinValue;
     bool failing;
     bool disposed;
+    readonly Func<long> clock;
+    // The last line written and the repeats of it held back since; some rules write the same line every frame.
+    string? lastText;
+    string? lastSource;
+    LogLevel lastLevel;
+    long repeats;
+    long repeatsSince;
 
-    public FileLoggerProvider(string path, long maxBytes = DefaultMaxBytes, TextWriter? console = null)
+    public FileLoggerProvider(string path, long maxBytes = DefaultMaxBytes, TextWriter? console = null, Func<long>? clock = null)
     {
         this.path = path;
         this.maxBytes = maxBytes;
         this.console = console ?? Console.Error;
+        this.clock = clock ?? (static () => Environment.TickCount64);
         try
         {
             // Keep the last run's lines: when the game went wrong, they are what the player sends us.
@@ -56,7 +70,7 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     static string Sibling(string path, string suffix) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + suffix + Path.GetExtension(path));
 
-    public ILogger CreateLogger(string categoryName) => new FileLogger(this);
+    public ILogger CreateLogger(string categoryName) => new FileLogger(this, categoryName);
 
     /// <summary>Opens the file again when someone removed it (or its folder) while the game runs, so later lines are not written into a file no one can find.</summary>
     public void Reattach()
@@ -82,6 +96,8 @@ internal sealed class FileLoggerProvider : ILoggerProvider
     {
         lock (gate)
         {
+            if (disposed) return;
+            WriteRepeats();
             disposed = true;
             try { stream?.Dispose(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -89,44 +105,73 @@ internal sealed class FileLoggerProvider : ILoggerProvider
         }
     }
 
-    void Write(LogLevel level, string text)
+    void Write(LogLevel level, string text, string source)
     {
         lock (gate)
         {
             if (disposed) return;
-            var line = Format(level, text);
-            if (failing && Environment.TickCount64 - failedAt < RetryMilliseconds)
+            if (level == lastLevel && ReferenceEquals(source, lastSource) && string.Equals(text, lastText, StringComparison.Ordinal))
             {
-                droppedLines++;
+                if (repeats == 0) repeatsSince = clock();
+                repeats++;
+                if (clock() - repeatsSince >= RepeatReportMilliseconds) WriteRepeats();
                 return;
             }
-            try
+            WriteRepeats();
+            lastText = text;
+            lastSource = source;
+            lastLevel = level;
+            Put(Format(level, text));
+        }
+    }
+
+    /// <summary>Writes how often the last line came again since it was written or last counted.</summary>
+    public void FlushRepeats()
+    {
+        lock (gate) if (!disposed) WriteRepeats();
+    }
+
+    void WriteRepeats()
+    {
+        if (repeats == 0) return;
+        var n = repeats;
+        repeats = 0;
+        Put(Format(lastLevel, n == 1 ? "… repeated 1 time" : $"… repeated {n} times"));
+    }
+
+    void Put(ReadOnlySpan<byte> line)
+    {
+        if (failing && Environment.TickCount64 - failedAt < RetryMilliseconds)
+        {
+            droppedLines++;
+            return;
+        }
+        try
+        {
+            if (stream is null && !Open(FileMode.Append)) throw new IOException("the file could not be opened");
+            if (size + line.Length > maxBytes && size > 0) Roll();
+            if (failing && droppedLines > 0)
             {
-                if (stream is null && !Open(FileMode.Append)) throw new IOException("the file could not be opened");
-                if (size + line.Length > maxBytes && size > 0) Roll();
-                if (failing && droppedLines > 0)
-                {
-                    var note = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} ERROR {droppedLines} log lines were lost while the log could not be written.\n");
-                    stream!.Write(note);
-                    size += note.Length;
-                }
-                stream!.Write(line);
-                size += line.Length;
-                if (failing)
-                {
-                    failing = false;
-                    droppedLines = 0;
-                    Say($"The log file {path} is written again.");
-                }
+                var note = utf8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} ERROR {droppedLines} log lines were lost while the log could not be written.\n");
+                stream!.Write(note);
+                size += note.Length;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            stream!.Write(line);
+            size += line.Length;
+            if (failing)
             {
-                droppedLines++;
-                failedAt = Environment.TickCount64;
-                if (failing) return;
-                failing = true;
-                Say($"The log file {path} cannot be written ({e.Message}); log lines are dropped until it can be written again. The game goes on.");
+                failing = false;
+                droppedLines = 0;
+                Say($"The log file {path} is written again.");
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            droppedLines++;
+            failedAt = Environment.TickCount64;
+            if (failing) return;
+            failing = true;
+            Say($"The log file {path} cannot be written ({e.Message}); log lines are dropped until it can be written again. The game goes on.");
         }
     }
 
@@ -187,7 +232,7 @@ internal sealed class FileLoggerProvider : ILoggerProvider
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
-    sealed class FileLogger(FileLoggerProvider owner) : ILogger
+    sealed class FileLogger(FileLoggerProvider owner, string source) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
@@ -196,7 +241,7 @@ internal sealed class FileLoggerProvider : ILoggerProvider
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
             if (!IsEnabled(logLevel)) return;
-            owner.Write(logLevel, formatter(state, exception));
+            owner.Write(logLevel, formatter(state, exception), source);
         }
     }
 }

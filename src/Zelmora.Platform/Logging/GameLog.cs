@@ -102,7 +102,12 @@ public sealed class GameLog : IDisposable
     public void ClearCaptured() => captured.Clear();
 
     /// <inheritdoc />
-    public void Dispose() => factory.Dispose();
+    public void Dispose()
+    {
+        factory.Dispose();
+        // The factory does not own a provider handed to it: the file is closed here, its last count of repeats written first.
+        file?.Dispose();
+    }
 }
 
 /// <summary>One line of the log.</summary>

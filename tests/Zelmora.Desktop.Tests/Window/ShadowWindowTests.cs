@@ -131,7 +131,7 @@ public class ShadowWindowTests
         AssertShadowShows(host, px, disc, "the boar");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(8f)]
     [InlineData(14f)]
     public void Hovering_over_the_pad_the_helicopter_keeps_its_shadow_and_landing_spot_in_view(float height)
@@ -157,5 +157,42 @@ public class ShadowWindowTests
         var (_, y) = Project(host, px, disc.Transform.Position);
         Assert.True(y < px.Height * 0.92f, $"the shadow {height} m below is at {y} of {px.Height} px: at or past the foot of the screen");
         AssertShadowShows(host, px, disc, $"the helicopter {height} m up");
+    }
+
+    [WindowFact]
+    public void Standing_on_the_road_at_the_kerb_the_shadow_reaches_up_onto_the_raised_sidewalk()
+    {
+        // The player stands in the gutter, a hand's width from the kerb, looking along the street: the part of the shadow
+        // that falls across the kerb shades the sidewalk too, rather than being lost under it.
+        using var host = new Host();
+        var city = Zelmora.Game.Places.City.CityLayout.Generate();
+        var spawn = Zelmora.Game.Places.City.CityLayout.DefaultSpawn.Position;
+        var at2 = new Vector2(spawn.X, spawn.Z);
+        var road = city.Roads[0];
+        foreach (var r in city.Roads)
+            if (r.DistanceTo(at2) < road.DistanceTo(at2)) road = r;
+        var dir = road.Direction;
+        var a = new Vector2(road.A.X, road.A.Z);
+        var along = Vector2.Dot(at2 - a, dir) - 15f;
+        var centre = a + dir * along;
+        var side = Vector2.Normalize(at2 - (a + dir * Vector2.Dot(at2 - a, dir)));
+        var gutter = centre + side * (road.Width * 0.5f - 0.15f);
+        var player = host.World.Objects.FindWithTag("Player")!;
+        var yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
+        var foot = host.World.Screen.MainCamera!.Object.GetComponent<PlayerCamera>()!;
+        player.Transform.SetPositionAndRotation(new Vector3(gutter.X, 0.3f, gutter.Y), Euler.Yaw(yaw));
+        player.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        for (var i = 0; i < 40; i++) { foot.Yaw = yaw; host.Frames(1); }
+        var disc = player.GetComponent<BlobShadow>()!.Disc;
+        Assert.NotNull(disc);
+        using var px = new Pixels(host.Shot("shadow-at-the-kerb.png"));
+        var out3 = new Vector3(side.X, 0, side.Y);
+        var ground = disc.Transform.Position;
+        var kerbTop = Zelmora.Game.Places.City.CityMeshes.SidewalkTop;
+        int Seen(Vector3 p) { var (x, y) = Project(host, px, p); return Brightness(px.At(x, y)); }
+        // On the sidewalk's top, just past the kerb, inside the shadow; and the same sidewalk a couple of metres on.
+        var shaded = Seen(new Vector3(ground.X, kerbTop, ground.Z) + out3 * 0.28f);
+        var bare = Seen(new Vector3(ground.X, kerbTop, ground.Z) + out3 * 2.2f);
+        Assert.True(shaded < bare * 0.95f, $"the sidewalk past the kerb reads {shaded} in the shadow and {bare} beyond it: the shadow stops at the kerb");
     }
 }
