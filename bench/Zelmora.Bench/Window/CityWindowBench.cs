@@ -125,8 +125,8 @@ public static class CityWindowBench
         }
     }
 
-    // Over the roofs corner to corner across the middle of the city, then along its east edge and back across, turning toward each next point.
-    static readonly Vector2[] Flight = [new(60, 60), new(950, 950), new(950, 60), new(60, 950)];
+    // Over the roofs corner to corner across the middle of the city to the forest, then along its north edge and back across, turning toward each next point.
+    static readonly Vector2[] Flight = [new(950, 60), new(60, 950), new(950, 950), new(60, 60)];
 
     static void Fly(GameWorld world, GameWindow window, RouteMeter meter, SceneObject player, int frames, string? shots)
     {
@@ -155,7 +155,8 @@ public static class CityWindowBench
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
-            root.Transform.SetPositionAndRotation(new Vector3(Flight[0].X, cruise, Flight[0].Y), Euler.Yaw(45));
+            var first = Flight[1] - Flight[0];
+            root.Transform.SetPositionAndRotation(new Vector3(Flight[0].X, cruise, Flight[0].Y), Euler.Yaw(MathF.Atan2(first.X, first.Y) * 180f / MathF.PI));
             leg = 1;
         }
         Start();

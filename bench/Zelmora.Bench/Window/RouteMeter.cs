@@ -52,6 +52,8 @@ internal sealed class RouteMeter : IDisposable
     {
         var ms = new double[frames];
         var cpu = new double[frames];
+        var tileReads = new int[frames];
+        var navigation = world.Objects.FindComponent<Zelmora.Platform.Navigation.NavigationSurface>();
         var rawMs = new double[frames];
         var bytes = new long[frames];
         var parts = new (double World, double Physics, double Rebuild, double Prep, double Submit, double Present)[frames];
@@ -88,11 +90,13 @@ internal sealed class RouteMeter : IDisposable
             var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             rawCpu = 0;
+            var reads0 = navigation?.Grid.TileReads ?? 0;
             var c0 = ThreadClock.Ms();
             var t0 = Stopwatch.GetTimestamp();
             window.Frame();
             ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - window.BetweenFramesSeconds * 1000.0;
             cpu[i] = ThreadClock.Ms() - c0 - rawCpu;
+            tileReads[i] = (navigation?.Grid.TileReads ?? 0) - reads0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             calls += window.Renderer.DrawCalls;
             triangles += window.Renderer.TrianglesDrawn;
@@ -112,7 +116,7 @@ internal sealed class RouteMeter : IDisposable
                 var p = parts[i];
                 var gc = $"gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2} ({(GC.GetTotalPauseDuration() - pause0).TotalMilliseconds:F1} ms paused)";
                 var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
-                slow.Add($"    frame {i}: {ms[i]:F1} ms (main thread's CPU {cpu[i]:F1}) = world {p.World:F1} (physics {p.Physics:F1}), static rebuild {p.Rebuild:F1}, renderer {p.Prep:F1}, submit {p.Submit:F1}, present {p.Present:F1}; {gc}, jit {jit:F1} ms, {bytes[i] / 1024} KiB;{(events.Length > 0 ? " scenes" + events : " no scene change")}");
+                slow.Add($"    frame {i}: {ms[i]:F1} ms (main thread's CPU {cpu[i]:F1}) = world {p.World:F1} (physics {p.Physics:F1}), static rebuild {p.Rebuild:F1}, renderer {p.Prep:F1}, submit {p.Submit:F1}, present {p.Present:F1}; {gc}, jit {jit:F1} ms, {bytes[i] / 1024} KiB, {tileReads[i]} navigation tiles read;{(events.Length > 0 ? " scenes" + events : " no scene change")}");
             }
             else if (events.Length > 0 || parts[i].Rebuild > 1)
                 streaming.Append($" {i}:{ms[i]:F0}ms/cpu{cpu[i]:F0}({(events.Length > 0 ? events.ToString().Trim() : "rebuild")} w{parts[i].World:F0} r{parts[i].Rebuild:F0})");
@@ -153,7 +157,7 @@ internal sealed class RouteMeter : IDisposable
         var busiest = 0;
         for (var i = 1; i < frames; i++) if (cpu[i] > cpu[busiest]) busiest = i;
         var bp = parts[busiest];
-        Console.WriteLine($"  busiest frame {busiest}: CPU {cpu[busiest]:F1} ms of {ms[busiest]:F1}; world {bp.World:F1} ms (physics {bp.Physics:F1}), static rebuild {bp.Rebuild:F1} ms, renderer {bp.Prep:F1} ms, submit {bp.Submit:F1} ms, present {bp.Present:F1} ms; {bytes[busiest] / 1024} KiB");
+        Console.WriteLine($"  busiest frame {busiest}: CPU {cpu[busiest]:F1} ms of {ms[busiest]:F1}; world {bp.World:F1} ms (physics {bp.Physics:F1}), static rebuild {bp.Rebuild:F1} ms, renderer {bp.Prep:F1} ms, submit {bp.Submit:F1} ms, present {bp.Present:F1} ms; {bytes[busiest] / 1024} KiB, {tileReads[busiest]} navigation tiles read");
         var wp = parts[worst];
         Console.WriteLine($"  worst frame: world {wp.World:F1} ms (physics {wp.Physics:F1}), static rebuild {wp.Rebuild:F1} ms, renderer {wp.Prep:F1} ms, submit {wp.Submit:F1} ms, present {wp.Present:F1} ms");
         Console.WriteLine($"  bytes a frame on the main thread: median {sortedBytes[frames / 2]}, mean {totalBytes / (double)frames:F0}, worst {sortedBytes[^1]}; {GC.CollectionCount(0) - gcs} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections; GC latency {GCSettings.LatencyMode}");

@@ -135,7 +135,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         return false;
     }
 
-    float HintWidth(Button b, float scale) => (Measure(Upper(b.KeyHint), 18 * scale, bold).X + 22 * scale);
+    // The text starts a gap after the badge's right edge, so a long text shrinks rather than run into the badge.
+    float HintWidth(Button b, float scale) => BadgeLeft * scale + BadgeWidth(Measure(Upper(b.KeyHint), 18 * scale, bold).X, scale) + 8 * scale;
+
+    const float BadgeLeft = 8;
+
+    static float BadgeWidth(float hintWidth, float scale) => Math.Max(hintWidth + 12 * scale, 26 * scale);
 
     static string Upper(string hint) => hint.Length == 1 ? HintNames.Get(hint) : HintNames.Get(hint);
 
@@ -153,9 +158,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var hint = Upper(b.KeyHint);
         var size = 18 * scale;
         var m = Measure(hint, size, bold);
-        var w = Math.Max(m.X + 12 * scale, 26 * scale);
+        var w = BadgeWidth(m.X, scale);
         var h = Math.Min(rect.Height - 10 * scale, 28 * scale);
-        var badge = new Rectangle(rect.X + 8 * scale, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        var badge = new Rectangle(rect.X + BadgeLeft * scale, rect.Y + (rect.Height - h) * 0.5f, w, h);
         Raylib.DrawRectangleRounded(badge, 0.35f, 6, new RColor(255, 255, 255, 235));
         DrawRaw(hint, new Vector2(badge.X + (w - m.X) * 0.5f, badge.Y + (h - m.Y) * 0.5f), size, ToR(new PColor(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f)), bold);
     }

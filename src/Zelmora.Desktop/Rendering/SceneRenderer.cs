@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GeometryWriter dynamicWriter;
     readonly StaticGeometry statics;
     readonly WorldTextRenderer texts;
+    readonly ShadowRenderer shadows;
     int dynamicUsed;
     Frustum frustum;
     readonly OcclusionBuffer occlusion = new();
@@ -57,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dynamicWriter = new GeometryWriter(FlushDynamic);
         statics = new StaticGeometry(material, facadeMaterial);
         texts = new WorldTextRenderer();
+        shadows = new ShadowRenderer();
     }
 
     static int[] LightLocations(Shader s) =>
@@ -93,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         get => recorder;
         set { recorder = value; instances.Recorder = value; }
     }
+
+    /// <summary>The soft shadows on the ground, laid over the solid scene.</summary>
+    public ShadowRenderer Shadows => shadows;
 
     /// <summary>The signs of text in the world, drawn after the scene.</summary>
     public WorldTextRenderer Texts => texts;
@@ -176,6 +181,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Batches sent along the way are the driver's time, not ours.
         prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
+        shadows.Draw(drawn.Shadows, frustum, occlusion, ct.Position);
+        if (shadows.Drawn > 0) DrawCalls++;
         texts.Draw(drawn.Texts, frustum, cam, ct.Position);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -412,6 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         texts.Dispose();
+        shadows.Dispose();
         statics.Dispose();
         foreach (var g in dynamicPool) g.Dispose();
         dynamicPool.Clear();

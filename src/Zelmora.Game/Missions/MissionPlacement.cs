@@ -34,8 +34,14 @@ public static class MissionPlacement
     /// <summary>The mission hub's start: a delivery run that may count for mission 1, 2 or 3.</summary>
     public static readonly Plan Hub = new(0, "Courier office", new(330, 420), new(440, 420), 6, 17, 0);
 
-    /// <summary>The colour of each kind of mission's markers.</summary>
-    public static readonly Color DeliveryColor = new(0.25f, 0.6f, 1f), CountdownColor = new(1f, 0.62f, 0.1f), LegColor = new(0.3f, 0.95f, 0.4f), FinishColor = new(0.2f, 1f, 0.55f);
+    /// <summary>How far, in metres, a mission's finish keeps from the starts and finishes of the others.</summary>
+    public const float SpotClearance = 80f;
+
+    /// <summary>
+    /// The colour of each kind of mission spot, on the ground and on the radar: no two kinds share one, so a finish (green)
+    /// never reads as a start, nor a mission start as the garage, a door or a shop.
+    /// </summary>
+    public static readonly Color DeliveryColor = new(0.25f, 0.6f, 1f), CountdownColor = new(1f, 0.45f, 0f), LegColor = new(1f, 0.35f, 0.65f), FinishColor = new(0.2f, 1f, 0.55f);
 
     /// <summary>Places the missions into the city.</summary>
     public static void Place(Scene scene, CitySite site)
@@ -47,13 +53,14 @@ public static class MissionPlacement
         var minimap = scene.World.Objects.FindComponent<Minimap>();
         var starts = new (SceneObject marker, SceneObject sign)[Plans.Length];
         var root = scene.Create("Missions");
+        var routes = Routes(site.Layout);
         foreach (var plan in Plans)
         {
-            var route = MissionRoute.Plan(site.Layout, plan.From, plan.To, plan.Count, plan.Seed);
+            var route = routes[plan.Number - 1];
             starts[plan.Number - 1] = PlaceMission(scene, root, plan, route, hud, wallet, marker);
             minimap?.AddMarker(new MapMarker("Mission" + plan.Number, new Vector2(route.Start.X, route.Start.Z), ColorOf(plan.Number)));
         }
-        var hubRoute = MissionRoute.Plan(site.Layout, Hub.From, Hub.To, Hub.Count, Hub.Seed);
+        var hubRoute = routes[Plans.Length];
         PlaceHub(scene, root, hubRoute, hud, wallet, marker, starts);
         minimap?.AddMarker(new MapMarker("Missions", new Vector2(hubRoute.Start.X, hubRoute.Start.Z), new Color(0.85f, 0.4f, 1f)));
     }
@@ -61,6 +68,33 @@ public static class MissionPlacement
     /// <summary>Places the race into "Race": the grid, the AI cars, the race checkpoints, the finish and the pedals.</summary>
     public static RaceFinish PlaceRace(Scene scene, SceneObject player) =>
         RaceCourse.Place(scene, player, Places.RaceScene.CenterLine, Places.RaceScene.TrackWidth, Places.RaceScene.Grid);
+
+    /// <summary>The routes of the six missions, then the hub's, as the city places them.</summary>
+    public static MissionRoute[] Routes(CityLayout layout)
+    {
+        // Each finish keeps clear of every start and of the finishes placed before it.
+        var all = new Plan[Plans.Length + 1];
+        Plans.CopyTo(all, 0);
+        all[Plans.Length] = Hub;
+        var spots = new List<Vector3>();
+        foreach (var plan in all) spots.Add(MissionRoute.Plan(layout, plan.From, plan.To, plan.Count, plan.Seed).Start);
+        var routes = new MissionRoute[all.Length];
+        for (var k = 0; k < all.Length; k++)
+        {
+            var plan = all[k];
+            routes[k] = MissionRoute.Plan(layout, plan.From, plan.To, plan.Count, plan.Seed, Others(spots, k), SpotClearance);
+            spots.Add(routes[k].Finish);
+        }
+        return routes;
+    }
+
+    // Every spot but the mission's own start (starts come first, one a mission, the hub's last).
+    static List<Vector3> Others(List<Vector3> spots, int own)
+    {
+        var others = new List<Vector3>(spots);
+        others.RemoveAt(own);
+        return others;
+    }
 
     static Color ColorOf(int n) => n switch { 1 or 2 => DeliveryColor, 3 or 4 => CountdownColor, _ => LegColor };
 

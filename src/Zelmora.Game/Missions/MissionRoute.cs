@@ -17,7 +17,7 @@ public sealed class MissionRoute
     public Vector3 Kerb { get; }
     /// <summary>The junctions to pass, in order.</summary>
     public IReadOnlyList<Vector3> Checkpoints { get; }
-    /// <summary>Where the finish zone stands, in the street after the last junction.</summary>
+    /// <summary>Where the finish zone stands, in the street after the last junction (30 m down it unless another mission is near).</summary>
     public Vector3 Finish { get; }
     /// <summary>The length of the way from the start through every checkpoint to the finish, metres.</summary>
     public float Length { get; }
@@ -31,7 +31,14 @@ public sealed class MissionRoute
     /// A route that starts on the street from junction <paramref name="from"/> to junction <paramref name="to"/> and then
     /// passes <paramref name="count"/> junctions, the turns picked by a seed.
     /// </summary>
-    public static MissionRoute Plan(CityLayout city, Vector2 from, Vector2 to, int count, int seed)
+    public static MissionRoute Plan(CityLayout city, Vector2 from, Vector2 to, int count, int seed) =>
+        Plan(city, from, to, count, seed, [], 0);
+
+    /// <summary>
+    /// As above, with the finish kept <paramref name="clearance"/> metres from other missions' spots where a street off
+    /// the last junction allows it, so that no one walks into one mission at another's finish.
+    /// </summary>
+    public static MissionRoute Plan(CityLayout city, Vector2 from, Vector2 to, int count, int seed, IReadOnlyList<Vector3> keepAway, float clearance)
     {
         var first = FindRoad(city, from, to);
         var a = new Vector3(from.X, 0, from.Y);
@@ -64,10 +71,43 @@ public sealed class MissionRoute
         // The finish stands 30 m down a street leaving the last junction, never the one the route came in by.
         var last = here;
         var onward = PickNext(city, last, previous, visited, random, options);
-        var fd = Vector2.Normalize(onward - last);
-        var finish = new Vector3(last.X + fd.X * 30f, 0.05f, last.Y + fd.Y * 30f);
-        length += 30f;
+        var down = 30f;
+        var finish = FinishOn(last, onward, down);
+        if (Nearest(finish, keepAway) < clearance)
+        {
+            // Too near another mission: further down the same street, else down another way on, else what leaves most room;
+            // always short of the street's far junction.
+            var room = Nearest(finish, keepAway);
+            options.Remove(onward);
+            options.Insert(0, onward);
+            var found = false;
+            foreach (var o in options)
+            {
+                for (var m = 30f; m <= Vector2.Distance(last, o) - 25f && !found; m += 5f)
+                {
+                    var f = FinishOn(last, o, m);
+                    var r = Nearest(f, keepAway);
+                    if (r >= clearance) found = true;
+                    if (found || r > room) { room = r; finish = f; down = m; }
+                }
+                if (found) break;
+            }
+        }
+        length += down;
         return new MissionRoute(start, yaw, kerb, points, finish, length);
+    }
+
+    static Vector3 FinishOn(Vector2 junction, Vector2 toward, float metres)
+    {
+        var d = Vector2.Normalize(toward - junction);
+        return new Vector3(junction.X + d.X * metres, 0.05f, junction.Y + d.Y * metres);
+    }
+
+    static float Nearest(Vector3 at, IReadOnlyList<Vector3> spots)
+    {
+        var best = float.MaxValue;
+        foreach (var s in spots) best = MathF.Min(best, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(s.X, s.Z)));
+        return best;
     }
 
     static Vector2 PickNext(CityLayout city, Vector2 here, Vector2 previous, HashSet<Vector2> visited, Random random, List<Vector2> options)

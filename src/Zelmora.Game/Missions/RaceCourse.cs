@@ -14,12 +14,16 @@ namespace Zelmora.Game.Missions;
 /// <summary>The race on a closed track: the grid with the player's car and three AI cars, three ordered checkpoints, the finish and its panel, the pedals.</summary>
 public static class RaceCourse
 {
-    /// <summary>The AI cars' tags and how well each drives.</summary>
-    public static readonly (string tag, float skill, Color paint)[] Rivals =
+    /// <summary>
+    /// The AI cars' tags, how near the limit each brakes and turns, and its pace. The player's car is the same car, so the
+    /// field is set against a clean lap of the player's (about 40 s, braking well before each bend): the red car needs a
+    /// clean lap to beat, the yellow one a tidy one, the green one anything but a poor one.
+    /// </summary>
+    public static readonly (string tag, float skill, float pace, Color paint)[] Rivals =
     [
-        ("AiCar01", 0.99f, Color.FromBytes(210, 40, 40)),
-        ("AiCar02", 0.95f, Color.FromBytes(240, 200, 30)),
-        ("AiCar03", 0.91f, Color.FromBytes(40, 160, 90)),
+        ("AiCar01", 0.99f, 0.90f, Color.FromBytes(210, 40, 40)),
+        ("AiCar02", 0.95f, 0.86f, Color.FromBytes(240, 200, 30)),
+        ("AiCar03", 0.91f, 0.82f, Color.FromBytes(40, 160, 90)),
     ];
 
     /// <summary>Where on the lap the three race checkpoints stand, as shares of the centre line.</summary>
@@ -32,18 +36,20 @@ public static class RaceCourse
         var (wallet, _) = WalletDisplay.Place(scene);
 
         var yaw = Yaw(centreLine, 0);
-        var drivers = new RaceDriver[Rivals.Length];
-        for (var k = 0; k < Rivals.Length; k++)
-        {
-            var (tag, skill, paint) = Rivals[k];
-            var o = scene.Create(tag, grid[k]);
-            o.Transform.Rotation = Euler.Yaw(yaw);
-            drivers[k] = RaceCarBuilder.Build(o, paint, line, skill);
-            o.Tag = tag;
-        }
         var mine = scene.Create("PlayerCar", grid[Rivals.Length]);
         mine.Transform.Rotation = Euler.Yaw(yaw);
         var car = CarBuilder.Build(mine, Color.FromBytes(30, 120, 200));
+        var drivers = new RaceDriver[Rivals.Length];
+        for (var k = 0; k < Rivals.Length; k++)
+        {
+            var (tag, skill, pace, paint) = Rivals[k];
+            var o = scene.Create(tag, grid[k]);
+            o.Transform.Rotation = Euler.Yaw(yaw);
+            drivers[k] = RaceCarBuilder.Build(o, paint, line, skill);
+            drivers[k].Pace = pace;
+            drivers[k].Rival = car;
+            o.Tag = tag;
+        }
 
         var finishObject = scene.Create("RaceFinish", centreLine[0]);
         finishObject.Transform.Rotation = Euler.Yaw(yaw);

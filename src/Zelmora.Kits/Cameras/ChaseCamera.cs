@@ -56,6 +56,9 @@ public abstract class ChaseCamera : CameraBehaviour
     float yaw, yawVelocity, lookYaw, lookVelocity, sinceLook, distance, distanceVelocity;
     bool placed;
 
+    /// <summary>How far (m) the point looked at sinks below <see cref="LookHeight"/> this frame: a camera that must see the ground sets it.</summary>
+    protected virtual float LookDrop(Transform target, float dt) => 0f;
+
     /// <summary>The object followed this frame: <see cref="Target"/> unless a camera finds its own.</summary>
     protected virtual SceneObject? Followed => Target;
 
@@ -91,7 +94,7 @@ public abstract class ChaseCamera : CameraBehaviour
 
         var rotation = Euler.Yaw(yaw + lookYaw);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var look = t.Position + new Vector3(0, LookHeight, 0);
+        var look = t.Position + new Vector3(0, LookHeight - LookDrop(t, dt), 0);
         var pivot = t.Position + new Vector3(0, Height, 0);
         var share = Math.Clamp(speed / FullSpeed, 0f, 1f);
         // It drops back a little as the vehicle gathers speed, which reads as speed on screen.

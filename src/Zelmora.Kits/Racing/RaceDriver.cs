@@ -27,6 +27,16 @@ public sealed class RaceDriver : Behaviour
     public float BrakeDecel = 8.5f;
     /// <summary>Fastest speed it asks for, m/s.</summary>
     public float TopSpeed = 44f;
+    /// <summary>Share of the planned speeds it drives at everywhere, straights and bends alike: 1 is flat out, 0.9 a lap about a tenth slower.</summary>
+    public float Pace = 1f;
+    /// <summary>The car it races, the player's: when it is far behind, this driver eases off. None: no easing.</summary>
+    public DrivableCar? Rival;
+    /// <summary>Lead over <see cref="Rival"/>, metres along the line, at which it begins to ease off.</summary>
+    public float CatchUpFrom = 80f;
+    /// <summary>Lead at which it has eased off fully, metres.</summary>
+    public float CatchUpFull = 300f;
+    /// <summary>Share of its speed it gives up at the full lead.</summary>
+    public float CatchUpShare = 0.1f;
     /// <summary>Holds the car at the line until set (the start lights).</summary>
     public bool Go = true;
     /// <summary>How far the driver moves off the line to pass or to make room, metres.</summary>
@@ -43,21 +53,26 @@ public sealed class RaceDriver : Behaviour
 
     DrivableCar? car;
     float[] speeds = [];
+    LineProgress progress;
+    LineProgress rival;
     int index = -1;
     float shift;
     float stuckFor;
     float reverseFor;
     float upsetFor;
     float lastSkill = -1;
+    float lastPace = -1;
 
     /// <summary>The line point nearest the car.</summary>
     public int Index => index;
     /// <summary>Whole laps driven since the start.</summary>
-    public int Laps { get; private set; }
+    public int Laps => Line is { } l ? (int)MathF.Floor(progress.Metres / l.Length) : 0;
     /// <summary>Metres driven along the line since the start (laps included).</summary>
-    public float Progress { get; private set; }
+    public float Progress => progress.Metres;
     /// <summary>Times it has crossed the start line.</summary>
-    public int LineCrossings { get; private set; }
+    public int LineCrossings => progress.Crossings;
+    /// <summary>Metres it leads <see cref="Rival"/> by along the line (negative behind); 0 without a rival.</summary>
+    public float Lead => Rival is null || rival.Index < 0 ? 0 : progress.Metres - rival.Metres;
     /// <summary>Its race is over and it is pulling off or parked.</summary>
     public bool Finished => Crossings > 0 && LineCrossings >= Crossings;
     /// <summary>Times it backed out of being stuck.</summary>
@@ -94,12 +109,18 @@ public sealed class RaceDriver : Behaviour
             if (v.Status == Zelmora.Kits.Traffic.AiVehicle.PlayerDriven) return;
             v.Status = RaceDriven;
         }
-        if (lastSkill != Skill) { speeds = line.SpeedProfile(LateralGrip * Skill, BrakeDecel * Skill, TopSpeed); lastSkill = Skill; }
+        if (lastSkill != Skill || lastPace != Pace)
+        {
+            speeds = line.SpeedProfile(LateralGrip * Skill, BrakeDecel * Skill, TopSpeed);
+            for (var k = 0; k < speeds.Length; k++) speeds[k] *= Pace;
+            lastSkill = Skill;
+            lastPace = Pace;
+        }
         const float dt = GameClock.FixedDelta;
         var pos = Transform.Position;
-        var previous = index;
-        index = line.Nearest(pos, index);
-        if (previous >= 0) Advance(line, previous, index);
+        progress.Update(line, pos);
+        index = progress.Index;
+        if (Rival is { } r) rival.Update(line, r.Transform.Position);
         if (!Go)
         {
             car.Throttle = 0; car.Brake = 1; car.Steer = 0;
@@ -133,10 +154,10 @@ public sealed class RaceDriver : Behaviour
         var steer = Math.Clamp(wantDeg / MathF.Max(lockNow, 1f), -1f, 1f);
 
         // Speed: the slowest the line asks for over the next second, so braking starts at the braking point.
-        var target = TopSpeed;
+        var target = TopSpeed * Pace;
         var span = (int)(MathF.Max(speed, 5f) * 0.6f / 5f) + 1;
         for (var k = 0; k <= span; k++) target = MathF.Min(target, speeds[line.Wrap(index + k)]);
-        target = MathF.Min(target, limit);
+        target = MathF.Min(target, limit) * CatchUp();
         // Far off its line (knocked aside), it slows to get back on.
         var off = MathF.Abs(Vector3.Dot(pos - line.Point(index), line.Left(index)) - shift);
         if (off > 4f) target = MathF.Min(target, MathF.Max(12f, target - (off - 4f) * 2f));
@@ -165,17 +186,12 @@ public sealed class RaceDriver : Behaviour
         }
     }
 
-    void Advance(RacingLine line, int from, int to)
+    // Far ahead of the player it lifts a little, so a player who lost time still has a race; never more than a mild share.
+    float CatchUp()
     {
-        var n = line.Count;
-        var step = to - from;
-        if (step > n / 2) step -= n;
-        if (step < -n / 2) step += n;
-        var d = line.DistanceAt(to) - line.DistanceAt(from);
-        if (step > 0 && to < from) { d += line.Length; LineCrossings++; }
-        if (step < 0 && to > from) { d -= line.Length; LineCrossings--; }
-        Progress += d;
-        Laps = (int)MathF.Floor(Progress / line.Length);
+        if (Rival is null || CatchUpShare <= 0) return 1f;
+        var over = (Lead - CatchUpFrom) / MathF.Max(CatchUpFull - CatchUpFrom, 1f);
+        return 1f - CatchUpShare * Math.Clamp(over, 0f, 1f);
     }
 
     Vector3 PointAhead(RacingLine line, float distance)

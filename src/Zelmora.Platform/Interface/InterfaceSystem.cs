@@ -16,6 +16,7 @@ public sealed class InterfaceSystem
     readonly ScreenState screen;
     readonly List<RectLayout> live = new();
     readonly List<RectLayout> ordered = new();
+    readonly List<RectLayout> roots = new();
     Button? pressedButton;
     OnScreenStick? heldStick;
     OnScreenPedal? heldPedal;
@@ -45,14 +46,20 @@ public sealed class InterfaceSystem
     public void Layout()
     {
         ordered.Clear();
+        roots.Clear();
+        for (var i = 0; i < live.Count; i++)
+            if (ParentLayout(live[i]) is null) InsertRoot(live[i]);
         var screenRect = new Rect(0, 0, screen.Width, screen.Height);
         var scale = Scale;
-        for (var i = 0; i < live.Count; i++)
-        {
-            var r = live[i];
-            if (ParentLayout(r) is not null) continue;
-            Place(r, screenRect, scale);
-        }
+        for (var i = 0; i < roots.Count; i++) Place(roots[i], screenRect, scale);
+    }
+
+    // Stable: equal sort orders keep the order they were shown in. Nearly every root shares one order, so this stays linear.
+    void InsertRoot(RectLayout r)
+    {
+        var at = roots.Count;
+        while (at > 0 && roots[at - 1].SortOrder > r.SortOrder) at--;
+        roots.Insert(at, r);
     }
 
     void Place(RectLayout r, in Rect parent, float scale)

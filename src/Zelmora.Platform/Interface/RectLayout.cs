@@ -25,6 +25,10 @@ public sealed class RectLayout : Component
     /// <summary>The rectangle on screen, in pixels, as of the last layout pass.</summary>
     public Rect ScreenRect { get; internal set; }
 
+    /// <summary>Top-level elements with a higher sort order are drawn over (and hit before) those with a lower one, whenever each was
+    /// shown; among equals the one shown later is on top. Children go with their parent.</summary>
+    public int SortOrder { get; set; }
+
     /// <summary>Layout order of the last pass: higher is drawn later and hit first.</summary>
     public int DrawOrder { get; internal set; } = -1;
 

@@ -15,6 +15,7 @@ public sealed class DrawList
     internal readonly List<DirectionalLight> lights = new();
     internal readonly List<OccluderSet> occluders = new();
     internal readonly List<WorldText> texts = new();
+    internal readonly List<GroundShadow> shadows = new();
 
     /// <summary>Live meshes that move.</summary>
     public IReadOnlyList<MeshRenderer> Movable => movable;
@@ -39,6 +40,9 @@ public sealed class DrawList
 
     /// <summary>Live signs of text in the world.</summary>
     public IReadOnlyList<WorldText> Texts => texts;
+
+    /// <summary>Live soft shadows on the ground.</summary>
+    public IReadOnlyList<GroundShadow> Shadows => shadows;
 
     /// <summary>Counts up whenever the static set of a scene changes.</summary>
     public int StaticVersion { get; private set; }

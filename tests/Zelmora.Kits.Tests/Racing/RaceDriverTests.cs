@@ -160,4 +160,46 @@ public class RaceDriverTests(ITestOutputHelper output)
         t.H.RunFor(8f);
         Assert.True(d.Progress - before > 100f, $"drove on only {d.Progress - before:0} m");
     }
+
+    // One lap of the oval alone from a standing start; with a rival, that rival is a car left parked behind the start.
+    static (float time, int resets, float worstJump) Lap(float pace, bool rival)
+    {
+        using var t = new Track();
+        var d = t.Add(1f, new Vector3(-60, 0.3f, -60));
+        d.Pace = pace;
+        if (rival)
+        {
+            var parked = t.H.World.Create("Parked", new Vector3(-90, 0.3f, -60));
+            parked.Transform.Rotation = Euler.Yaw(90);
+            d.Rival = Zelmora.Kits.Driving.CarBuilder.Build(parked, Color.Blue);
+        }
+        var elapsed = 0f;
+        var jump = 0f;
+        var last = d.Transform.Position;
+        while (elapsed < 120f && d.Progress < t.Line.Length)
+        {
+            t.H.Step();
+            elapsed += HeadlessWorld.DefaultFrame;
+            jump = MathF.Max(jump, Vector3.Distance(last, d.Transform.Position));
+            last = d.Transform.Position;
+        }
+        return (elapsed, d.Resets, jump);
+    }
+
+    [Fact]
+    public void A_lower_pace_laps_slower_and_far_ahead_of_its_rival_it_eases_off_only_mildly()
+    {
+        var full = Lap(1f, false);
+        var slow = Lap(0.85f, false);
+        var ahead = Lap(1f, true);
+        output.WriteLine($"lap at pace 1: {full.time:0.00} s, at 0.85: {slow.time:0.00} s, far ahead of a parked rival: {ahead.time:0.00} s");
+        Assert.InRange(slow.time / full.time, 1.08f, 1.25f);
+        // It gives up some speed for a rival left behind, never more than a tenth or so, and never by being moved.
+        Assert.InRange(ahead.time / full.time, 1.02f, 1.13f);
+        foreach (var run in new[] { full, slow, ahead })
+        {
+            Assert.Equal(0, run.resets);
+            Assert.True(run.worstJump < 1.5f, $"moved {run.worstJump:0.0} m in one frame");
+        }
+    }
 }

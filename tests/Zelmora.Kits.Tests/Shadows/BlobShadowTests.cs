@@ -24,7 +24,7 @@ public class BlobShadowTests
         Assert.NotNull(shadow);
         var disc = shadow!.Disc;
         Assert.NotNull(disc);
-        var standing = disc!.GetComponent<MeshRenderer>()!.Size.X;
+        var standing = disc.GetComponent<GroundShadow>()!.Size.X;
         Assert.InRange(disc.Transform.Position.Y, 0f, 0.2f);
 
         // Held up in the air: the disc stays on the ground, smaller.
@@ -34,7 +34,7 @@ public class BlobShadowTests
         h.Step();
         Assert.NotNull(shadow.Disc);
         Assert.InRange(shadow.Disc!.Transform.Position.Y, 0f, 0.2f);
-        Assert.True(shadow.Disc.GetComponent<MeshRenderer>()!.Size.X < standing * 0.8f, "the shadow does not shrink with height");
+        Assert.True(shadow.Disc.GetComponent<GroundShadow>()!.Size.X < standing * 0.8f, "the shadow does not shrink with height");
 
         // Beyond its draw distance from the camera nothing is drawn.
         shadow.DrawDistance = 1;
@@ -70,7 +70,7 @@ public class BlobShadowTests
         Assert.NotNull(disc);
         Assert.InRange(disc.Transform.Position.Y, 0f, 0.35f);
         // Turned to face east, the shadow lies along x: as long as the body, not a round disc of its width.
-        var b = disc.GetComponent<MeshRenderer>()!.WorldBounds;
+        var b = disc.GetComponent<GroundShadow>()!.WorldBounds;
         var shrink = height > 1 ? 0.25f : 0.9f;
         Assert.True(b.Extents.X * 2 >= along * shrink && b.Extents.X * 2 <= along * 1.3f, $"the shadow is {b.Extents.X * 2:0.0} m long under a {along} m body");
         Assert.True(b.Extents.Z * 2 >= across * shrink && b.Extents.Z * 2 <= across * 1.3f, $"the shadow is {b.Extents.Z * 2:0.0} m wide under a {across} m body");

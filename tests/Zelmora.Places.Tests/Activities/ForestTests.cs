@@ -56,8 +56,8 @@ public class ForestTests(ITestOutputHelper output)
             var disc = shadow.Disc;
             Assert.NotNull(disc);
             Assert.True(MathF.Abs(disc.Transform.Position.Y - a.Transform.Position.Y) < 0.5f, $"{name}'s shadow lies at {disc.Transform.Position.Y:0.00}, the animal at {a.Transform.Position.Y:0.00}");
-            var along = disc.GetComponent<MeshRenderer>()!.Size.X * disc.Transform.LocalScale.Z;
-            Assert.True(along > disc.GetComponent<MeshRenderer>()!.Size.X, $"{name}'s shadow is round, not as long as its body");
+            var size = disc.GetComponent<Zelmora.Platform.Rendering.GroundShadow>()!.Size;
+            Assert.True(size.Y > size.X, $"{name}'s shadow is round, not as long as its body");
         }
     }
 

@@ -68,7 +68,7 @@ public class CityMissionClockTests(Xunit.Abstractions.ITestOutputHelper output)
         foreach (var v in TrafficManager.Of(h.World)!.Vehicles.ToArray())
             if (v.Status == AiVehicle.AiDriven) h.World.Objects.DestroyNow(v.Object);
         var plan = MissionPlacement.Plans[number - 1];
-        var route = MissionRoute.Plan(CityLayout.Generate(), plan.From, plan.To, plan.Count, plan.Seed);
+        var route = MissionPlacement.Routes(CityLayout.Generate())[number - 1];
         var car = h.Named("PlayerCar").GetComponent<DrivableCar>()!;
         var zone = h.Named("MissionStart" + number);
         var mission = zone.GetComponent<TimedMission>()!;

@@ -11,9 +11,10 @@ public class CityMissionRouteTests(ITestOutputHelper output)
     public void Every_route_runs_along_streets_through_distinct_junctions_with_its_start_off_the_carriageway()
     {
         var city = CityLayout.Generate();
+        var routes = MissionPlacement.Routes(city);
         foreach (var plan in MissionPlacement.Plans)
         {
-            var route = MissionRoute.Plan(city, plan.From, plan.To, plan.Count, plan.Seed);
+            var route = routes[plan.Number - 1];
             output.WriteLine($"mission {plan.Number}: {route.Checkpoints.Count} checkpoints, {route.Length:0} m, limit {plan.Limit:0} s");
             Assert.Equal(plan.Count, route.Checkpoints.Count);
             var seen = new HashSet<Vector3>();

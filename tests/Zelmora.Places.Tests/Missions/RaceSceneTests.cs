@@ -123,8 +123,77 @@ public class RaceSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(0f, times);
         var spread = times.Max() - times.Min();
         Assert.InRange(spread, 0.3f, 10f);
-        // About 1.1 km of track: racing speed is well above 25 m/s on average.
-        Assert.True(times.Min() < 1100f / 25f, $"fastest {times.Min():0.0} s");
+        // About 1.1 km of track: even easing off for a player left on the grid, the field races at over 22 m/s on average.
+        Assert.True(times.Min() < 1100f / 22f, $"fastest {times.Min():0.0} s");
+    }
+
+    sealed record RaceRun(int Rank, (int, int, int) Counts, float[] LongestOff, int[] Resets, float PlayerTime);
+
+    // Seats the player, then races the scripted clean driver round; from stopAt seconds after the off it brakes to a
+    // standstill and waits for stopFor seconds before racing on. Runs until every AI car has finished too.
+    static RaceRun Race(float stopAt = 0, float stopFor = 0)
+    {
+        using var h = Game();
+        h.Load("Race");
+        h.Step();
+        var objects = h.World.Objects;
+        var finish = objects.FindComponent<RaceFinish>()!;
+        var lights = objects.FindComponent<RaceLights>()!;
+        var car = objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        var panel = objects.FindByName("FinishPanel")!;
+        lights.TakeSeat();
+        var line = new RacingLine(RaceScene.CenterLine, RaceScene.TrackWidth);
+        var racer = new TestRacer(h, car, line);
+        var drivers = RaceDriver.All.ToArray();
+        var off = new float[drivers.Length];
+        var longest = new float[drivers.Length];
+        var hints = new int[drivers.Length];
+        Array.Fill(hints, -1);
+        var raced = 0f;
+        var mine = 0f;
+        while (raced < 150f && (mine == 0 || finish.car1 < 2 || finish.car2 < 2 || finish.car3 < 2))
+        {
+            if (lights.Started)
+            {
+                raced += HeadlessWorld.DefaultFrame;
+                if (panel.ActiveSelf) racer.Stop();
+                else if (stopFor > 0 && raced >= stopAt && raced < stopAt + stopFor) h.World.Input.SetAxis("Vertical", car.ForwardSpeed > 0.5f ? -1 : 0);
+                else racer.Drive();
+            }
+            h.Step();
+            if (mine == 0 && panel.ActiveSelf) mine = raced;
+            for (var k = 0; k < drivers.Length; k++)
+            {
+                if (drivers[k].Finished) continue;
+                var p = drivers[k].Transform.Position;
+                hints[k] = line.Nearest(p, hints[k]);
+                var c = p - line.Centre(hints[k]);
+                c.Y = 0;
+                // Beyond the kerbs, on the grass before the barrier.
+                off[k] = c.Length() > RaceScene.TrackWidth * 0.5f + 1.2f ? off[k] + HeadlessWorld.DefaultFrame : 0;
+                longest[k] = MathF.Max(longest[k], off[k]);
+            }
+        }
+        var resets = new int[drivers.Length];
+        for (var k = 0; k < drivers.Length; k++) resets[k] = drivers[k].Resets;
+        return new RaceRun(finish.tex, (finish.car1, finish.car2, finish.car3), longest, resets, mine);
+    }
+
+    [Theory]
+    // A clean lap, braking in good time for both bends, beats the field or all but its best car.
+    [InlineData(0f, 0f, 1, 2)]
+    // Stopping on the back straight for 10 s hands every AI car the race, easing off or not.
+    [InlineData(20f, 10f, 4, 4)]
+    public void How_the_player_drives_decides_the_rank(float stopAt, float stopFor, int best, int worst)
+    {
+        var run = Race(stopAt, stopFor);
+        output.WriteLine($"player {run.PlayerTime:0.00} s, rank {run.Rank}; AI longest off the track {run.LongestOff[0]:0.0} s, {run.LongestOff[1]:0.0} s, {run.LongestOff[2]:0.0} s");
+        Assert.True(run.PlayerTime > 0, "the player never finished");
+        Assert.InRange(run.Rank, best, worst);
+        // The AI cars still lap the whole track on their own wheels: each crosses the line twice, none is set back or long on the grass.
+        Assert.Equal((2, 2, 2), run.Counts);
+        Assert.Equal([0, 0, 0], run.Resets);
+        foreach (var t in run.LongestOff) Assert.True(t < 1f, $"an AI car spent {t:0.0} s off the track");
     }
 
     [Fact]

@@ -81,4 +81,30 @@ public class RectLayoutTests
         h.World.Screen.Interface.Layout();
         Assert.DoesNotContain(r, h.World.Screen.Interface.Ordered);
     }
+
+    [Fact]
+    public void A_higher_sort_order_stays_on_top_of_elements_shown_after_it_and_equals_keep_the_order_they_were_shown_in()
+    {
+        // A covering screen goes up first; two buttons come up after it, under it; the later of the two is over the earlier.
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var w = h.World;
+        var cover = w.Create("cover");
+        var cr = cover.AddComponent<RectLayout>(r => { r.Stretch(); r.SortOrder = 10; });
+        cover.AddComponent<Image>();
+        var label = cover.CreateChild("label").AddComponent<RectLayout>();
+        var first = w.Create("first");
+        var fr = first.AddComponent<RectLayout>();
+        first.AddComponent<Button>();
+        var second = w.Create("second");
+        var sr = second.AddComponent<RectLayout>();
+        second.AddComponent<Button>();
+        w.Screen.Interface.Layout();
+        Assert.True(fr.DrawOrder < sr.DrawOrder && sr.DrawOrder < cr.DrawOrder && cr.DrawOrder < label.DrawOrder,
+            $"drawn first {fr.DrawOrder}, second {sr.DrawOrder}, cover {cr.DrawOrder}, its label {label.DrawOrder}");
+        Assert.Same(cr, w.Screen.Interface.HitTest(fr.ScreenRect.Center));
+        cover.SetActive(false);
+        w.Screen.Interface.Layout();
+        Assert.Same(sr, w.Screen.Interface.HitTest(sr.ScreenRect.Center));
+    }
 }

@@ -20,6 +20,9 @@ public sealed class ArrivalCurtain : Behaviour
     /// <summary>The bar that keeps creeping on while the areas come in.</summary>
     public ProgressBar? bar;
 
+    /// <summary>The curtain's place among the top-level interface elements: above every HUD and vehicle panel.</summary>
+    public const int SortOrder = 1000;
+
     int frames;
 
     /// <inheritdoc />

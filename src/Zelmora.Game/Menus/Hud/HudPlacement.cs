@@ -32,10 +32,12 @@ public static class HudPlacement
         meter.AddComponent<Speedometer>(m => { m.player = player; m.plate = plate.Object; m.reading = reading; });
     }
 
-    /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in; placed last, so it is drawn over every panel.</summary>
+    /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in: sorted above every
+    /// panel, even one shown after it.</summary>
     public static void PlaceCurtain(Scene scene, CitySite site)
     {
         var curtain = Ui.Covering(scene, null, "ArrivalCurtain");
+        curtain.GetComponent<RectLayout>()!.SortOrder = ArrivalCurtain.SortOrder;
         curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
         Ui.Label(scene, curtain, "CurtainTitle", LoadingScene.Caption("City"), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
         var bar = Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
