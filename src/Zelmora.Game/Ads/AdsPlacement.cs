@@ -36,9 +36,10 @@ public static class AdsPlacement
         if (wallet is null) return null;
 
         var notice = Ui.Label(scene, null, "RewardUnavailable", "No ad is ready right now. Try again later.", new Vector2(0.5f, 0), new Vector2(620, 40), new Vector2(0, 150),
-            fontSize: 26, color: new Color(1f, 0.35f, 0.3f)).Object;
-        notice.SetActive(false);
-        wallet.rewardpanel = notice;
+            fontSize: 26, color: new Color(1f, 0.35f, 0.3f));
+        notice.Object.AddComponent<AdWaitNotice>(n => { n.label = notice; n.Plain = notice.Text; });
+        notice.Object.SetActive(false);
+        wallet.rewardpanel = notice.Object;
         var button = Ui.Button(scene, null, "WatchAdButton", "Watch ad +5,000", Vector2.Zero, new Vector2(250, 46), new Vector2(135, 122), WatchKey, 20,
             new Color(0.2f, 0.62f, 0.3f, 0.95f));
         button.Bind(wallet, nameof(MoneySave.QuarnRewardpox));

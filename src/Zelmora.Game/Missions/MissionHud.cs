@@ -107,7 +107,8 @@ public sealed class MissionHud
         var ring = o.CreateChild("Ring");
         ring.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(radius * 2.25f, 0.05f, radius * 2.25f); m.Offset = new Vector3(0, 0.03f, 0); m.Color = Color.Lerp(color, Color.White, 0.6f); m.Lit = false; });
         var beam = o.CreateChild("Beam");
-        beam.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.9f, height, 0.9f); m.Offset = new Vector3(0, height * 0.5f, 0); m.Color = color; m.Lit = false; });
+        var column = beam.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.9f, height, 0.9f); m.Offset = new Vector3(0, height * 0.5f, 0); m.Color = color; m.Lit = false; });
+        beam.AddComponent<BeamFade>(f => { f.beam = column; f.Clear = radius + 2.5f; f.Height = height; });
     }
 
     /// <summary>A trigger zone on the zone layer at a ground point.</summary>
