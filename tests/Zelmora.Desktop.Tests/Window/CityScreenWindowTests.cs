@@ -15,24 +15,8 @@ namespace Zelmora.Desktop.Tests.Window;
 public class CityScreenWindowTests
 {
 
-    sealed class Host : WindowHost
-    {
-        public Host(string scene = "City") : base(scene)
-        {
-            // The loading screen's look stays over the city until the area under the player is in: wait for it to lift.
-            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
-        }
-
-        bool CurtainUp()
-        {
-            var curtains = new List<Zelmora.Game.Menus.Hud.ArrivalCurtain>();
-            H.World.Objects.FindComponents(curtains);
-            return curtains.Exists(c => c.IsActiveAndEnabled);
-        }
-    }
-
     // Walks the player up to the nearest parked car's door, where the context button offers the drive.
-    static SceneObject WalkToACar(Host host)
+    static SceneObject WalkToACar(ArrivedHost host)
     {
         var player = host.World.Objects.FindWithTag("Player")!;
         DrivableCar? car = null;
@@ -71,7 +55,7 @@ public class CityScreenWindowTests
     public void At_small_and_large_window_sizes_the_hud_stays_inside_apart_and_readable(ControlMode mode)
     {
         // Asked for a window too small to read, the game keeps to its minimum; every size shows the same HUD, scaled.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         GameControl.Of(host.World)!.SetMode((int)mode);
         host.Frames(3);
         WalkToACar(host);
@@ -111,7 +95,7 @@ public class CityScreenWindowTests
     }
 
     // Edges that touch within a pixel or two are neighbours, not cover.
-    static void AssertHudInside(Host host)
+    static void AssertHudInside(ArrivedHost host)
     {
         var screen = new Rect(0, 0, host.World.Screen.Width, host.World.Screen.Height);
         foreach (var r in host.World.Screen.Interface.Ordered)
@@ -121,7 +105,7 @@ public class CityScreenWindowTests
     [WindowFact]
     public void In_the_city_F5_goes_full_screen_and_back_and_the_hud_follows()
     {
-        using var host = new Host();
+        using var host = new ArrivedHost();
         host.Frames(3);
         var s = host.World.Screen;
         host.Tap("f5");
@@ -144,7 +128,7 @@ public class CityScreenWindowTests
     [WindowFact]
     public void In_the_city_F9_numbers_its_screenshots_past_the_ones_already_there()
     {
-        using var host = new Host();
+        using var host = new ArrivedHost();
         host.Frames(3);
         // A picture from an earlier run is kept and a folder in the way skipped; each press takes the next free number.
         var kept = Path.Combine(host.H.DataPath, "screenshot1.png");
@@ -163,7 +147,7 @@ public class CityScreenWindowTests
     public void In_the_city_Escape_leaves_the_game_running_in_its_window()
     {
         // Nothing in the city answers the back key yet: it must not close the window, stop time or change the scene.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         host.Frames(3);
         var before = host.World.Time.Now;
         host.Tap("escape");
@@ -190,7 +174,7 @@ public class CityScreenWindowTests
     [MemberData(nameof(EveryScene))]
     public void Every_scene_keeps_its_interface_inside_and_readable_from_the_smallest_window_to_full_hd(string scene)
     {
-        using var host = new Host(scene);
+        using var host = new ArrivedHost(scene);
         host.Frames(3);
         foreach (var (w, h) in new[] { (640, 360), (1920, 1080) })
         {

@@ -11,22 +11,8 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class DoorSignWindowTests
 {
-    sealed class Host : WindowHost
-    {
-        public Host() : base("City")
-        {
-            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
-        }
 
-        bool CurtainUp()
-        {
-            var curtains = new List<ArrivalCurtain>();
-            H.World.Objects.FindComponents(curtains);
-            return curtains.Exists(c => c.IsActiveAndEnabled);
-        }
-    }
-
-    static RColor R(PColor c) => new((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f), 255);
+    static RColor R(PColor c) => ArrivedHost.Bytes(c);
 
     [WindowTheory]
     [InlineData("Door_ToHome1")]
@@ -37,7 +23,7 @@ public class DoorSignWindowTests
     {
         // The player stands 26 m out in front of the door, a little to the side, and looks at it: the warm doorway and the
         // sign over it are on screen in their own colours, not hidden in the wall, turned away or too small to make out.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var o = host.World.Objects.FindByName(door)!;
         var outward = o.Transform.Forward with { Y = 0 };
         var side = Vector3.Cross(Vector3.UnitY, outward);
@@ -88,7 +74,7 @@ public class DoorSignWindowTests
     {
         // Across the street from the race track's gate, whose front is turned from the sun: the plain wall beside the door
         // shows a grey that reads as a wall, well above the near-black of a face lit by nothing but a weak ambient.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var o = host.World.Objects.FindByName("Door_ToRace1")!;
         var outward = o.Transform.Forward with { Y = 0 };
         var side = Vector3.Cross(Vector3.UnitY, outward);

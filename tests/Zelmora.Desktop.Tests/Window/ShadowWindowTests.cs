@@ -10,20 +10,6 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class ShadowWindowTests
 {
-    sealed class Host : WindowHost
-    {
-        public Host() : base("City")
-        {
-            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
-        }
-
-        bool CurtainUp()
-        {
-            var curtains = new List<ArrivalCurtain>();
-            H.World.Objects.FindComponents(curtains);
-            return curtains.Exists(c => c.IsActiveAndEnabled);
-        }
-    }
 
     internal static (int X, int Y) Project(WindowHost host, Pixels px, Vector3 world)
     {
@@ -50,7 +36,7 @@ public class ShadowWindowTests
     }
 
     // The player jumps on the pavement and is held at the top of the jump, feet well off the ground.
-    static (SceneObject Player, BlobShadow Shadow) JumpToTheTop(Host host)
+    static (SceneObject Player, BlobShadow Shadow) JumpToTheTop(ArrivedHost host)
     {
         host.Frames(20);
         var player = host.World.Objects.FindWithTag("Player")!;
@@ -75,7 +61,7 @@ public class ShadowWindowTests
     public void A_jump_leaves_the_shadow_on_the_ground_below_the_player()
     {
         // At the top of the jump the dark patch stays on the ground below.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var (player, shadow) = JumpToTheTop(host);
         using var px = new Pixels(host.Shot("shadow-jump.png"));
         var disc = shadow.Disc;
@@ -89,7 +75,7 @@ public class ShadowWindowTests
     {
         // Under the jumping player the pavement is shaded, not blacked out: its colour still shows in the middle, and
         // toward the rim the shade thins out to the bare pavement beside it.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var (_, shadow) = JumpToTheTop(host);
         using var px = new Pixels(host.Shot("shadow-soft.png"));
         var disc = shadow.Disc!;
@@ -110,7 +96,7 @@ public class ShadowWindowTests
     [WindowFact]
     public void A_boar_in_the_forest_stands_on_its_shadow()
     {
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var boar = host.World.Objects.FindByName("Boar")!;
         var player = host.World.Objects.FindWithTag("Player")!;
         var at = boar.Transform.Position;
@@ -164,7 +150,7 @@ public class ShadowWindowTests
     {
         // The player stands in the gutter, a hand's width from the kerb, looking along the street: the part of the shadow
         // that falls across the kerb shades the sidewalk too, rather than being lost under it.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var city = Zelmora.Game.Places.City.CityLayout.Generate();
         var spawn = Zelmora.Game.Places.City.CityLayout.DefaultSpawn.Position;
         var at2 = new Vector2(spawn.X, spawn.Z);

@@ -11,22 +11,8 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class ShopSignWindowTests
 {
-    sealed class Host : WindowHost
-    {
-        public Host() : base("City")
-        {
-            for (var i = 0; i < 200 && CurtainUp(); i++) Window.Frame();
-        }
 
-        bool CurtainUp()
-        {
-            var curtains = new List<ArrivalCurtain>();
-            H.World.Objects.FindComponents(curtains);
-            return curtains.Exists(c => c.IsActiveAndEnabled);
-        }
-    }
-
-    static RColor R(PColor c) => new((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f), 255);
+    static RColor R(PColor c) => ArrivedHost.Bytes(c);
 
     [WindowTheory]
     [InlineData("Shop_Motorbike")]
@@ -37,7 +23,7 @@ public class ShopSignWindowTests
     {
         // The player stands 15 m out in front of the shop, a little to the side, and looks at its board: both lines of
         // letters are on screen, large enough to read, on the board's yellow.
-        using var host = new Host();
+        using var host = new ArrivedHost();
         var o = host.World.Objects.FindByName(shop)!;
         var sign = o.Transform.Find("PriceSign")!;
         var outward = sign.Forward with { Y = 0 };
