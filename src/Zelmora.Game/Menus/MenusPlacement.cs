@@ -65,8 +65,8 @@ public static class MenusPlacement
             p.NewGameLevelName = newGameScene;
         });
         var small = root.AddComponent<Pause>();
-        // Over the pause panel, in the middle too, until its Done button hides it again.
-        var settings = BuildSettings(scene, canvas, Vector2.Zero);
+        var settings = BuildSettings(scene, canvas, new Vector2(200, 0));
+        root.AddComponent<PausePanelShift>(s => { s.menu = panel.GetComponent<RectLayout>(); s.settings = settings.panel; });
         var y = 110f;
         Row(scene, panel, "Continue", ContinueKey, orange, ref y).Bind(pause, nameof(PauseScript.Continue));
         Row(scene, panel, "New game", NewGameKey, blue, ref y).Bind(pause, nameof(PauseScript.NewGame));

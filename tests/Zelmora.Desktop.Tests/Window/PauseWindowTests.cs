@@ -62,5 +62,16 @@ public class PauseWindowTests
             var strip = new Rect(garage.Right - garage.Width * 0.08f, garage.Y, garage.Width * 0.08f, garage.Height);
             Assert.True(Brightness(px, strip) < garageLit, "the garage panel is not dimmed");
         }
+
+        // The settings open beside the menu, which steps aside: its Continue button is still there to see.
+        host.Tap(MenusPlacement.SettingsKey);
+        host.Frames(2);
+        cont = host.World.Objects.FindByName("ContinueButton")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(cont.X + cont.Width / 2 < width / 2f, "the menu stayed in the middle under the settings");
+        using (var px = new Pixels(host.Shot($"pause-settings-{width}x{height}.png")))
+        {
+            var fill = px.At((int)(cont.X + cont.Width * 0.93f), (int)(cont.Y + cont.Height / 2));
+            Assert.True(fill.R > 180 && fill.G > 80 && fill.B < 90, $"the Continue button beside the settings is {fill.R},{fill.G},{fill.B}");
+        }
     }
 }

@@ -64,6 +64,33 @@ public class PauseOverHudTests
         }
     }
 
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_settings_open_beside_the_pause_menu_and_closing_them_puts_the_menu_back_in_the_middle(int width, int height)
+    {
+        // Paused, the player opens the settings: the menu steps aside so both panels show whole, side by side, in the
+        // middle of the window; Done puts the menu back in the middle on its own.
+        using var h = CityWithGarageOpen(width, height);
+        h.Tap(PauseScript.BackKey);
+        h.Tap(MenusPlacement.SettingsKey);
+        Assert.True(h.Named("SettingsPanel").ActiveInHierarchy);
+        h.World.Screen.Interface.Layout();
+        var menu = RectOf(h, "PausePanel");
+        var settings = RectOf(h, "SettingsPanel");
+        Assert.False(Overlap(menu, settings), $"the settings {settings} cover the menu {menu}");
+        Assert.True(menu.IsInside(new Rect(0, 0, width, height)) && settings.IsInside(new Rect(0, 0, width, height)));
+        Assert.InRange((menu.X + settings.Right) / 2, width / 2f - 0.02f * width, width / 2f + 0.02f * width);
+
+        h.Tap(MenusPlacement.SettingsKey);
+        Assert.False(h.Named("SettingsPanel").ActiveInHierarchy);
+        Assert.True(PauseScript.pause);
+        h.World.Screen.Interface.Layout();
+        menu = RectOf(h, "PausePanel");
+        Assert.InRange(menu.X + menu.Width / 2, width / 2f - 1, width / 2f + 1);
+    }
+
     [Fact]
     public void While_paused_the_garage_keys_and_clicks_do_nothing_and_after_continuing_they_work()
     {
