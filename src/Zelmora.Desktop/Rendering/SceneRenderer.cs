@@ -324,7 +324,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            // A transform's world matrix is made afresh on every read, up its parents: once here serves the bounds and the shape.
             var world = m.Transform.WorldMatrix;
             Vector3 min, max;
             if (m.Shape == MeshShape.Custom && m.Mesh is not null) { min = m.Mesh.Min; max = m.Mesh.Max; }

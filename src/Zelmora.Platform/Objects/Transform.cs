@@ -12,6 +12,14 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // World values read each frame by drawing and physics, kept until this transform or a parent moves.
+    const byte MatrixStale = 1, PositionStale = 2, RotationStale = 4, ScaleStale = 8, AllStale = 15;
+    byte stale = AllStale;
+    Matrix4x4 worldMatrix;
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+    Vector3 worldScale;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     /// <summary>The scene object this transform belongs to.</summary>
@@ -38,14 +46,32 @@ public sealed class Transform
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent is null) return localPosition;
+            if ((stale & PositionStale) != 0)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                stale &= unchecked((byte)~PositionStale);
+            }
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null) return localRotation;
+            if ((stale & RotationStale) != 0)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                stale &= unchecked((byte)~RotationStale);
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -65,7 +91,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Scale in world space, ignoring skew.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return localScale;
+            if ((stale & ScaleStale) != 0)
+            {
+                worldScale = Parent.LossyScale * localScale;
+                stale &= unchecked((byte)~ScaleStale);
+            }
+            return worldScale;
+        }
+    }
 
     /// <summary>Sets world position and rotation in one step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -140,8 +178,13 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? m : m * Parent.WorldMatrix;
+            if ((stale & MatrixStale) != 0)
+            {
+                var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = Parent is null ? m : m * Parent.WorldMatrix;
+                stale &= unchecked((byte)~MatrixStale);
+            }
+            return worldMatrix;
         }
     }
 
@@ -188,12 +231,20 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkStale();
     }
 
     void MarkChanged()
     {
         ChangeStamp = ++stampCounter;
+        stale = AllStale;
         for (var i = 0; i < children.Count; i++) children[i].MarkChanged();
+    }
+
+    void MarkStale()
+    {
+        stale = AllStale;
+        for (var i = 0; i < children.Count; i++) children[i].MarkStale();
     }
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;

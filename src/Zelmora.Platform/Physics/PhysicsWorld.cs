@@ -358,8 +358,7 @@ public sealed class PhysicsWorld : IDisposable
                 i--;
                 continue;
             }
-            c.StaticBody!.Position = t.Position.ToJ();
-            c.StaticBody.Orientation = t.Rotation.ToJ();
+            Place(c.StaticBody!, t.Position.ToJ(), t.Rotation.ToJ());
             c.SyncedStamp = t.ChangeStamp;
         }
         for (var i = 0; i < bodies.Count; i++)
@@ -367,10 +366,17 @@ public sealed class PhysicsWorld : IDisposable
             var rb = bodies[i];
             var t = rb.Transform;
             if (t.ChangeStamp == rb.WrittenStamp) continue;
-            rb.Body!.Position = t.Position.ToJ();
-            rb.Body.Orientation = t.Rotation.ToJ();
+            Place(rb.Body!, t.Position.ToJ(), t.Rotation.ToJ());
             rb.WrittenStamp = t.ChangeStamp;
         }
+    }
+
+    // Each of the body's pose setters refreshes its bounds in the broadphase, wakes it and drops its contacts; traffic moves
+    // hundreds of bodies a step, so the position goes in as data and the orientation's setter does that work once for both.
+    static void Place(JBody body, JVector position, JQuaternion orientation)
+    {
+        body.Data.Position = position;
+        body.Orientation = orientation;
     }
 
     void PullTransforms()

@@ -75,4 +75,128 @@ public class TransformTests
         parent.Transform.Position = Vector3.One;
         Assert.NotEqual(before, child.Transform.ChangeStamp);
     }
+    // The pose a chain of local poses should give, worked out from the locals alone.
+    static Matrix4x4 Composed(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? m : m * Composed(t.Parent);
+    }
+
+    static void Same(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-3f, $"[{r},{c}] expected {expected}, got {actual}");
+    }
+
+    public static TheoryData<string> Moves => new() { "position", "rotation", "scale", "world position", "world rotation", "pose" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Every_kind_of_move_of_a_grandparent_reaches_the_world_values_read_below_it(string move)
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var top = h.World.Create("car", new Vector3(5, 0, 0));
+        var mid = top.CreateChild("body");
+        mid.Transform.LocalPosition = new Vector3(0, 1, 2);
+        mid.Transform.LocalScale = new Vector3(2, 1, 1);
+        var leaf = mid.CreateChild("light");
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        leaf.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        // Read first, so that anything kept from this read would show as stale below.
+        _ = leaf.Transform.WorldMatrix; _ = leaf.Transform.Position; _ = leaf.Transform.Rotation; _ = leaf.Transform.LossyScale;
+
+        var t = top.Transform;
+        switch (move)
+        {
+            case "position": t.LocalPosition = new Vector3(-3, 2, 7); break;
+            case "rotation": t.LocalEulerAngles = new Vector3(10, 80, 0); break;
+            case "scale": t.LocalScale = new Vector3(1, 3, 0.5f); break;
+            case "world position": t.Position = new Vector3(1, 1, 1); break;
+            case "world rotation": t.Rotation = Euler.FromDegrees(0, -45, 20); break;
+            case "pose": t.SetPositionAndRotation(new Vector3(9, 0, -9), Euler.FromDegrees(0, 135, 0)); break;
+        }
+
+        var expected = Composed(leaf.Transform);
+        Same(expected, leaf.Transform.WorldMatrix);
+        Near(expected.Translation, leaf.Transform.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, t.Rotation * Euler.FromDegrees(0, 30, 0)), leaf.Transform.Forward);
+        Near(t.LocalScale * new Vector3(2, 1, 1), leaf.Transform.LossyScale);
+        Near(Vector3.Transform(new Vector3(0, 0, 1), expected), leaf.Transform.TransformPoint(new Vector3(0, 0, 1)));
+    }
+
+    [Fact]
+    public void Reparenting_moves_the_world_values_to_the_new_parent_and_detaching_to_the_locals()
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var a = h.World.Create("a", new Vector3(10, 0, 0));
+        var b = h.World.Create("b", new Vector3(0, 0, 20));
+        b.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var c = a.CreateChild("c");
+        c.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Same(Composed(c.Transform), c.Transform.WorldMatrix);
+
+        // Taken over without keeping the pose, the child sits at its old local offset from the new parent.
+        c.Transform.SetParent(b.Transform, keepWorldPose: false);
+        Same(Composed(c.Transform), c.Transform.WorldMatrix);
+        Near(new Vector3(0, 1, 20), c.Transform.Position);
+        Near(new Vector3(1, 0, 0), c.Transform.Forward);
+
+        // Then the old parent's moves no longer reach it, and the new one's do.
+        a.Transform.Position = new Vector3(-50, 0, 0);
+        Near(new Vector3(0, 1, 20), c.Transform.Position);
+        b.Transform.Position = new Vector3(0, 0, 30);
+        Near(new Vector3(0, 1, 30), c.Transform.WorldMatrix.Translation);
+
+        c.Transform.SetParent(null);
+        Near(new Vector3(0, 1, 30), c.Transform.Position);
+        Same(Composed(c.Transform), c.Transform.WorldMatrix);
+    }
+
+    [Fact]
+    public void A_deep_chain_follows_its_root_and_a_move_in_the_middle_leaves_what_is_above_alone()
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var links = new List<Transform> { h.World.Create("root").Transform };
+        for (var i = 1; i < 12; i++)
+        {
+            var t = links[^1].Object.CreateChild($"link{i}").Transform;
+            t.LocalPosition = new Vector3(0, 0, 1);
+            t.LocalEulerAngles = new Vector3(0, 10, 0);
+            links.Add(t);
+        }
+        var tip = links[^1];
+        Same(Composed(tip), tip.WorldMatrix);
+
+        links[0].Position = new Vector3(100, 0, 0);
+        Same(Composed(tip), tip.WorldMatrix);
+        Assert.True(tip.Position.X > 95, $"{tip.Position}");
+
+        var above = links[3].WorldMatrix;
+        links[6].LocalEulerAngles = new Vector3(0, -40, 0);
+        Assert.Equal(above, links[3].WorldMatrix);
+        Same(Composed(tip), tip.WorldMatrix);
+        Same(Composed(links[7]), links[7].WorldMatrix);
+    }
+
+    [Fact]
+    public void A_child_destroyed_with_its_parent_no_longer_reports_the_parent_s_pose()
+    {
+        using var h = new HeadlessWorld();
+        h.LoadEmpty();
+        var parent = h.World.Create("car", new Vector3(40, 0, 0));
+        var child = parent.CreateChild("wheel");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(41, 0, 0), child.Transform.WorldMatrix.Translation);
+
+        h.World.Objects.DestroyNow(parent);
+
+        Assert.True(child.IsDestroyed);
+        Assert.Null(child.Transform.Parent);
+        Near(child.Transform.Position, child.Transform.WorldMatrix.Translation);
+        Near(new Vector3(1, 0, 0), child.Transform.WorldMatrix.Translation);
+    }
 }

@@ -59,6 +59,41 @@ public class QueryTests
         Assert.Equal(10.5f, hit.Point.Z, 1);
     }
 
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void A_wall_moved_or_turned_from_game_code_is_found_by_rays_where_it_now_stands_and_not_where_it_stood(bool kinematic, bool move, bool turn)
+    {
+        using var h = PhysicsScene.NewWorld();
+        var p = h.World.Physics;
+        SceneObject wall;
+        if (kinematic)
+        {
+            var body = PhysicsScene.DynamicBox(h, "wall", new Vector3(0, 0, 5), new Vector3(10, 4, 1));
+            body.IsKinematic = true;
+            wall = body.Object;
+        }
+        else wall = PhysicsScene.StaticBox(h, "wall", new Vector3(0, 0, 5), new Vector3(10, 4, 1));
+        h.Step();
+        // Across the x range of the wall as it was built: hit only while it still stands there.
+        Assert.True(p.Raycast(new Vector3(4, 0, -10), Vector3.UnitZ, 30, LayerMask.All, out _));
+
+        if (move) wall.Transform.Position = new Vector3(30, 0, 5);
+        if (turn) wall.Transform.EulerAngles = new Vector3(0, 90, 0);
+        h.Step();
+
+        var x = move ? 30f : 0f;
+        Assert.False(p.Raycast(new Vector3(4, 0, -10), Vector3.UnitZ, 30, LayerMask.All, out _));
+        Assert.True(p.Raycast(new Vector3(x + (turn ? 0 : 4), 0, -10), Vector3.UnitZ, 30, LayerMask.All, out var hit));
+        Assert.Equal(turn ? 0f : 4.5f, hit.Point.Z, 1);
+        // Turned, it runs along z: a ray across it at z = 8 finds its side face.
+        Assert.Equal(turn, p.Raycast(new Vector3(x + 10, 0, 8), -Vector3.UnitX, 30, LayerMask.All, out hit));
+        if (turn) Assert.Equal(x + 0.5f, hit.Point.X, 1);
+    }
+
     [Fact]
     public void A_ray_hits_a_mesh_collider()
     {
