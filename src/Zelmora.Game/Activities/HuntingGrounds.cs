@@ -51,8 +51,8 @@ internal static class HuntingGrounds
         var surface = scene.Create("ForestNavigation").AddComponent<NavigationSurface>(s => s.Settings = new NavGridSettings { Min = ChaseMin, Max = ChaseMax });
         var (slider, bar) = Indicator(scene);
         var loss = LossPanel(scene, player);
-        // Right of the context button and above the mission panels that open at the bottom.
-        var strike = Ui.Button(scene, controls, "StrikeButton", "Strike", new Vector2(0.72f, 0.6f), new Vector2(130, 56), key: StrikeKey, color: new Color(0.78f, 0.22f, 0.16f, 0.95f));
+        // Right of the context button, above the mission panels that open at the bottom, and clear of the garage panel in the middle.
+        var strike = Ui.Button(scene, controls, "StrikeButton", "Strike", new Vector2(0.76f, 0.6f), new Vector2(130, 56), key: StrikeKey, color: new Color(0.78f, 0.22f, 0.16f, 0.95f));
         strike.Bind(udar, nameof(Udar.udar));
         player.AddComponent<OnFootOnly>(o => { o.seat = player.GetComponent<Seat>(); o.shown = strike.Object; });
 

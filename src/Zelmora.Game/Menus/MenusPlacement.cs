@@ -15,6 +15,10 @@ public static class MenusPlacement
     /// <summary>Keys of the main menu's buttons.</summary>
     public const string RateKey = "r", PrivacyKey = "p", ShareKey = "s", Promoted1Key = "1", Promoted2Key = "2";
 
+    /// <summary>The pause interface's place among the top-level elements: over the HUD and every activity panel, which its dim
+    /// plate hides and keeps from clicks and keys, and under the arrival curtain.</summary>
+    public const int PauseSortOrder = 500;
+
     static readonly Color orange = new(0.96f, 0.55f, 0.12f, 0.96f);
     static readonly Color blue = new(0.2f, 0.45f, 0.75f, 0.96f);
     static readonly Color grey = new(0.3f, 0.32f, 0.38f, 0.96f);
@@ -47,9 +51,10 @@ public static class MenusPlacement
 
         var root = scene.Create("PauseMenu");
         var canvas = Ui.Covering(scene, null, "PauseCanvas");
-        canvas.AddComponent<Image>(i => { i.Color = new Color(0.02f, 0.03f, 0.06f, 0.6f); i.ReceivesTouches = true; });
+        canvas.GetComponent<RectLayout>()!.SortOrder = PauseSortOrder;
+        canvas.AddComponent<Image>(i => { i.Color = new Color(0.02f, 0.03f, 0.06f, 0.62f); i.ReceivesTouches = true; });
         canvas.SetActive(false);
-        var panel = Ui.Panel(scene, canvas, "PausePanel", new Vector2(0.5f, 0.5f), new Vector2(380, 520), new Vector2(-230, 0));
+        var panel = Ui.Panel(scene, canvas, "PausePanel", new Vector2(0.5f, 0.5f), new Vector2(380, 520));
         Ui.Label(scene, panel, "PauseTitle", "Paused", new Vector2(0.5f, 0), new Vector2(340, 60), new Vector2(0, 44), fontSize: 40);
         var pause = root.AddComponent<PauseScript>(p =>
         {
@@ -61,6 +66,7 @@ public static class MenusPlacement
         });
         var small = root.AddComponent<Pause>();
         var settings = BuildSettings(scene, canvas, new Vector2(200, 0));
+        root.AddComponent<PausePanelShift>(s => { s.menu = panel.GetComponent<RectLayout>(); s.settings = settings.panel; });
         var y = 110f;
         Row(scene, panel, "Continue", ContinueKey, orange, ref y).Bind(pause, nameof(PauseScript.Continue));
         Row(scene, panel, "New game", NewGameKey, blue, ref y).Bind(pause, nameof(PauseScript.NewGame));

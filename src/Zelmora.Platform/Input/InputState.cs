@@ -35,7 +35,8 @@ public sealed class InputState
     /// <summary>Whether a key went down this frame, by code.</summary>
     public bool GetKeyDown(KeyCode key) => pressed.Contains(KeyNames.Of(key));
 
-    /// <summary>Whether a key that went down this frame already pressed an interface button carrying it as its hint.</summary>
+    /// <summary>Whether a key that went down this frame already pressed an interface button carrying it as its hint, or fell on a
+    /// full-screen cover that keeps it from what lies beneath.</summary>
     public bool TakenByInterface(string name) => taken.Contains(name);
 
     internal void Take(string name) => taken.Add(name);

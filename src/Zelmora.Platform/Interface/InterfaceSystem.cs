@@ -121,14 +121,17 @@ public sealed class InterfaceSystem
 
     /// <summary>The topmost live button with a key hint, or null; a button under something that covers the whole screen and takes
     /// touches (a full-screen advertisement, a loss screen) cannot be clicked, so its key does nothing either.</summary>
-    public Button? ButtonForKey(string key)
+    public Button? ButtonForKey(string key) => ButtonForKey(key, out _);
+
+    Button? ButtonForKey(string key, out bool covered)
     {
+        covered = false;
         for (var i = ordered.Count - 1; i >= 0; i--)
         {
             var r = ordered[i];
             var b = r.Object.GetComponent<Button>();
             if (b is not null && b.IsActiveAndEnabled && b.Interactable && b.KeyHint.Length > 0 && string.Equals(b.KeyHint, key, StringComparison.OrdinalIgnoreCase)) return b;
-            if (b is null && r.IsActiveAndEnabled && CoversScreen(r.ScreenRect) && TakesTouches(r)) return null;
+            if (b is null && r.IsActiveAndEnabled && CoversScreen(r.ScreenRect) && TakesTouches(r)) { covered = true; return null; }
         }
         return null;
     }
@@ -201,9 +204,13 @@ public sealed class InterfaceSystem
             if (b == overButton) b.Press();
         }
 
-        // Key hints: only keys that went down this frame, each pressing the topmost button that carries it.
+        // Key hints: only keys that went down this frame, each pressing the topmost button that carries it. A key whose button
+        // lies under a full-screen cover (the pause menu's plate) is the cover's: what reads it beside the buttons leaves it too.
         var down = input.KeysDownThisFrame;
         for (var i = 0; i < down.Count; i++)
-            if (ButtonForKey(down[i])?.Press() == true) input.Take(down[i]);
+        {
+            var b = ButtonForKey(down[i], out var covered);
+            if (b?.Press() == true || covered) input.Take(down[i]);
+        }
     }
 }

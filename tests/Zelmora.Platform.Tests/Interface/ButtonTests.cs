@@ -103,6 +103,7 @@ public class ButtonTests
     public void A_key_hint_does_not_press_a_button_under_a_full_screen_cover(bool fullScreen, bool takesTouches, int hits)
     {
         using var f = new Fixture();
+        var reader = f.H.World.Create("reader").AddComponent<KeyReader>();
         var cover = f.H.World.Create("cover");
         cover.AddComponent<RectLayout>(r => { if (fullScreen) r.Stretch(); else r.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300)); });
         cover.AddComponent<Image>(i => i.ReceivesTouches = takesTouches);
@@ -116,6 +117,32 @@ public class ButtonTests
         Assert.Equal(hits, f.Target.hits);
         // The cover's own buttons still answer their keys.
         Assert.Equal(1, close.PressCount);
+        // Whether pressed or kept off by the cover, the key is the interface's: a behaviour reading it beside the buttons
+        // (boarding a car behind a pause menu) leaves it alone.
+        Assert.True(reader.sawDown);
+        Assert.True(reader.sawTaken);
+    }
+
+    [Fact]
+    public void A_full_screen_cover_keeps_a_key_that_no_button_carries_from_the_behaviours_beneath()
+    {
+        using var f = new Fixture();
+        var reader = f.H.World.Create("reader").AddComponent<KeyReader>();
+        f.Panel.SetActive(false);
+        var cover = f.H.World.Create("cover");
+        cover.AddComponent<RectLayout>(r => r.Stretch());
+        cover.AddComponent<Image>();
+        f.H.Step();
+        f.H.World.Input.Press("e");
+        f.H.Step();
+        Assert.True(reader.sawDown);
+        Assert.True(reader.sawTaken);
+        f.H.World.Input.Release("e");
+        cover.SetActive(false);
+        f.H.Step();
+        f.H.World.Input.Press("e");
+        f.H.Step();
+        Assert.False(reader.sawTaken);
     }
 
     sealed class KeyReader : Behaviour
