@@ -206,19 +206,13 @@ public static unsafe class ShadowPassBench
         if (finish != null) finish();
     }
 
-    sealed class Probe : IDrawRecorder, IDisposable
+    sealed class Probe : RecordedFrame
     {
         readonly Shader depthPlain, depthInstanced, litPlain, litInstanced, shadowPlain, shadowInstanced;
         readonly Material[] materials = new Material[6];
         readonly RenderTexture2D map;
-        readonly List<Mesh> meshes = new();
-        readonly List<(uint Vao, int Start, int Count)> batches = new();
-        readonly Dictionary<uint, Mesh> units = new();
-        Matrix4x4[] transforms = new Matrix4x4[8192];
-        int transformCount;
-        Matrix4x4 view, projection;
 
-        public Probe(int side)
+        public Probe(int side) : base(keepNormals: true)
         {
             depthPlain = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
             depthInstanced = Instanced(Raylib.LoadShaderFromMemory(DepthInstancedVertex, DepthFragment));
@@ -242,63 +236,6 @@ public static unsafe class ShadowPassBench
         {
             s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
             return s;
-        }
-
-        public bool HasFrame { get; private set; }
-        public long Triangles { get; private set; }
-
-        public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
-        {
-            HasFrame = true;
-            this.view = view;
-            this.projection = projection;
-            meshes.Clear();
-            batches.Clear();
-            transformCount = 0;
-            Triangles = 0;
-        }
-
-        public void Mesh(in Mesh mesh)
-        {
-            meshes.Add(mesh);
-            Triangles += mesh.TriangleCount;
-        }
-
-        public void Instances(in Mesh unit, ReadOnlySpan<InstanceBatcher.Instance> instances)
-        {
-            if (!units.ContainsKey(unit.VaoId)) units[unit.VaoId] = Copy(unit);
-            if (transformCount + instances.Length > transforms.Length) Array.Resize(ref transforms, Math.Max(transforms.Length * 2, transformCount + instances.Length));
-            for (var i = 0; i < instances.Length; i++) transforms[transformCount + i] = Matrix4x4.Transpose(instances[i].World);
-            batches.Add((unit.VaoId, transformCount, instances.Length));
-            transformCount += instances.Length;
-            Triangles += (long)unit.TriangleCount * instances.Length;
-        }
-
-        static Mesh Copy(in Mesh m)
-        {
-            var c = new Mesh { VertexCount = m.VertexCount, TriangleCount = m.TriangleCount };
-            c.AllocVertices();
-            c.AllocNormals();
-            c.AllocColors();
-            c.AllocIndices();
-            Buffer.MemoryCopy(m.Vertices, c.Vertices, m.VertexCount * 12L, m.VertexCount * 12L);
-            if (m.Normals != null) Buffer.MemoryCopy(m.Normals, c.Normals, m.VertexCount * 12L, m.VertexCount * 12L);
-            if (m.Colors != null) Buffer.MemoryCopy(m.Colors, c.Colors, m.VertexCount * 4L, m.VertexCount * 4L);
-            Buffer.MemoryCopy(m.Indices, c.Indices, m.TriangleCount * 6L, m.TriangleCount * 6L);
-            Raylib.UploadMesh(ref c, false);
-            return c;
-        }
-
-        void Geometry(Material plain, Material instanced)
-        {
-            for (var i = 0; i < meshes.Count; i++) Raylib.DrawMesh(meshes[i], plain, Matrix4x4.Identity);
-            fixed (Matrix4x4* t = transforms)
-                for (var i = 0; i < batches.Count; i++)
-                {
-                    var (vao, start, count) = batches[i];
-                    Raylib.DrawMeshInstanced(units[vao], instanced, t + start, count);
-                }
-            Rlgl.DrawRenderBatchActive();
         }
 
         /// <summary>The geometry from the sun into the map; milliseconds to the driver's finish.</summary>
@@ -334,8 +271,8 @@ public static unsafe class ShadowPassBench
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(150, 180, 210, 255));
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View));
             Rlgl.SetCullFace(0);
             Geometry(plain, instanced);
             Rlgl.SetCullFace(1);
@@ -346,10 +283,9 @@ public static unsafe class ShadowPassBench
             return ms;
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
-            foreach (var m in units.Values) Raylib.UnloadMesh(m);
-            units.Clear();
+            base.Dispose();
             Raylib.UnloadRenderTexture(map);
             foreach (var s in new[] { depthPlain, depthInstanced, litPlain, litInstanced, shadowPlain, shadowInstanced }) Raylib.UnloadShader(s);
         }
