@@ -14,7 +14,6 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class CityScreenWindowTests
 {
-
     // Walks the player up to the nearest parked car's door, where the context button offers the drive.
     static SceneObject WalkToACar(ArrivedHost host)
     {

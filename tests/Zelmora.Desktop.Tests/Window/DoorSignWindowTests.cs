@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.World;
 using Zelmora.Kits.Cameras;
 using Zelmora.Platform.Objects;
@@ -11,7 +10,6 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class DoorSignWindowTests
 {
-
     static RColor R(PColor c) => ArrivedHost.Bytes(c);
 
     [WindowTheory]

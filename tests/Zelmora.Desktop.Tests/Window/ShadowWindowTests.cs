@@ -10,7 +10,6 @@ namespace Zelmora.Desktop.Tests.Window;
 
 public class ShadowWindowTests
 {
-
     internal static (int X, int Y) Project(WindowHost host, Pixels px, Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
