@@ -62,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0, -9.81f, 0),
             AllowDeactivation = true,
         };
+        solver.DynamicTree.Filter = TreePairFilter;
         layerFilter = new LayerFilter(this);
         solver.BroadPhaseFilter = layerFilter;
         rayFilter = RayPreFilter;
@@ -94,6 +95,16 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Static colliders taking part now.</summary>
     public int StaticCount => statics.Count;
+
+    /// <summary>Pairs of shapes whose boxes overlap, each one the narrow phase looks at every step.</summary>
+    public int ShapePairs
+    {
+        get
+        {
+            Sync();
+            return solver.DynamicTree.HashSetInfo.Count;
+        }
+    }
 
     // ---- registration ----
 
@@ -225,11 +236,12 @@ public sealed class PhysicsWorld : IDisposable
                 sb.Position = t.Position.ToJ();
                 sb.Orientation = t.Rotation.ToJ();
                 sb.Tag = c;
+                // Static before its shapes go in, so the tree's filter keeps them from pairing with the static shapes they overlap.
+                sb.MotionType = MotionType.Static;
                 shapeScratch.Clear();
                 if (mesh is not null) mesh.BakedFrame = mesh.ToFrame(t.Position, t.Rotation);
                 if (mesh is null || !meshShapes.TryTake(mesh, mesh.BakedFrame, shapeScratch)) c.BuildShapes(shapeScratch, t.Position, t.Rotation);
                 AddShapes(c, sb);
-                sb.MotionType = MotionType.Static;
                 c.StaticBody = sb;
                 c.SyncedStamp = t.ChangeStamp;
                 c.SyncedScale = t.LossyScale;
@@ -637,6 +649,12 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal GameWorld World => world;
+
+    // Two static shapes never collide. Left in, an area's terrain, trunks and kerbs pair up by the ten thousand as it
+    // loads, and the narrow phase walks those dead pairs every step until they are pruned, over a hundred steps later.
+    static bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        Jitter2.World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static);
 
     bool PairCollides(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
