@@ -113,8 +113,9 @@ public class PlayerRigTests
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         var p = player.Transform.Position;
         Assert.True(layout.IsOnRoad(new Vector2(p.X, p.Z)), "the start is on the street's corridor");
-        // Far enough from the kerb line to be on the sidewalk, not in the carriageway.
-        Assert.True(MathF.Abs(p.Z - 420) > 3.5f && MathF.Abs(p.Z - 420) < 6.5f);
+        // Beyond the kerb, on the sidewalk: neither in the carriageway and its parking lane nor off the street.
+        var street = layout.Roads.First(r => r.A.Z == 420 && r.B.Z == 420 && p.X > MathF.Min(r.A.X, r.B.X) && p.X < MathF.Max(r.A.X, r.B.X));
+        Assert.InRange(MathF.Abs(p.Z - 420), street.Width * 0.5f, street.CorridorHalfWidth);
         // Nothing solid for 40 m ahead of the camera at eye height.
         var fwd = camera.Transform.Forward;
         var flat = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelmora.Game.Places.City;
+using Zelmora.Kits.Vehicles;
 
 namespace Zelmora.Game.Missions;
 
@@ -47,8 +48,8 @@ public sealed class MissionRoute
         var right = new Vector3(dir.Z, 0, -dir.X);
         var along = a + (b - a) * 0.55f;
         var start = along + right * (first.Width * 0.5f + first.SidewalkWidth * 0.5f) + new Vector3(0, 0.05f, 0);
-        // Half up on the kerb, as the city parks its cars, so that traffic passes it.
-        var kerb = along + dir * 9f + right * (first.Width * 0.5f + 0.6f) + new Vector3(0, 0.1f, 0);
+        // In the parking lane, as the city parks its cars, so that the traffic passes it and the sidewalk stays clear.
+        var kerb = along + dir * 9f + right * first.ParkedCarOffset(VehicleKinds.Car.BodySize.X) + new Vector3(0, 0.1f, 0);
         var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
 
         var random = new Random(seed);

@@ -21,8 +21,8 @@ namespace Zelmora.Game.Police;
 /// </summary>
 public static class PolicePlacement
 {
-    /// <summary>Where the police car the player may drive stands, half up on the kerb round the corner from the start so traffic passes it, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PoliceCar = (new Vector3(447.4f, 0, 470), 0);
+    /// <summary>Where the police car the player may drive stands, in the parking lane round the corner from the start so traffic passes it, and which way it faces.</summary>
+    public static readonly (Vector3 at, float yaw) PoliceCar = (new Vector3(448.1f, 0, 470), 0);
 
     /// <summary>Layers police cars are looked for on.</summary>
     public static readonly LayerMask PoliceLayers = LayerMask.FromNames("Police");

@@ -31,7 +31,7 @@ namespace Zelmora.Game.Vehicles;
 public static class VehiclePlacement
 {
     /// <summary>Where the player's own car stands at the kerb near the house, and which way it faces.</summary>
-    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 415.9f), 90);
+    public static readonly (Vector3 at, float yaw) PlayerCar = (new Vector3(470, 0, 415.4f), 90);
 
     /// <summary>Puts the player's vehicles into the city; the wallet and the minimap are already there.</summary>
     public static void Place(Scene scene, CitySite site)

@@ -93,16 +93,17 @@ internal static class CityBlockPlan
         for (var i = 0; i + 1 < StreetsX.Length; i++)
             for (var j = 0; j + 1 < StreetsZ.Length; j++)
             {
-                var x0 = StreetsX[i] + HalfX(StreetsX[i]) + 1.5f;
-                var x1 = StreetsX[i + 1] - HalfX(StreetsX[i + 1]) - 1.5f;
-                var z0 = StreetsZ[j] + HalfZ(StreetsZ[j]) + 1.5f;
-                var z1 = StreetsZ[j + 1] - HalfZ(StreetsZ[j + 1]) - 1.5f;
+                // A block begins where the sidewalks around it end.
+                var x0 = StreetsX[i] + HalfX(StreetsX[i]);
+                var x1 = StreetsX[i + 1] - HalfX(StreetsX[i + 1]);
+                var z0 = StreetsZ[j] + HalfZ(StreetsZ[j]);
+                var z1 = StreetsZ[j + 1] - HalfZ(StreetsZ[j + 1]);
                 var district = DistrictAt((x0 + x1) * 0.5f, (z0 + z1) * 0.5f);
                 if (district is District.Forest or District.Lake or District.Park or District.Field) continue;
                 FillBlock(c, x0, z0, x1, z1, district);
             }
         // The strip beyond the north road holds the shooting range and a row of sheds.
-        FillBlock(c, StreetsX[2] + HalfX(StreetsX[2]) + 1.5f, StreetsZ[^1] + HalfZ(StreetsZ[^1]) + 1.5f, 960, 990, District.Outskirts);
+        FillBlock(c, StreetsX[2] + HalfX(StreetsX[2]), StreetsZ[^1] + HalfZ(StreetsZ[^1]), 960, 990, District.Outskirts);
     }
 
     internal static void FillBlock(CityLayout c, float x0, float z0, float x1, float z1, District district)

@@ -19,6 +19,15 @@ public sealed class CityLayout
     /// <summary>The width of one lane.</summary>
     public const float LaneWidth = 3.5f;
 
+    /// <summary>The parking lane along each kerb, between the traffic and the sidewalk.</summary>
+    public const float ParkingWidth = 2.25f;
+
+    /// <summary>The sidewalk of a side street.</summary>
+    public const float StreetSidewalk = 2.25f;
+
+    /// <summary>The sidewalk of an avenue.</summary>
+    public const float AvenueSidewalk = 3.25f;
+
     /// <summary>The ground beyond the city that the terrain mesh covers, on every side.</summary>
     public const float TerrainMargin = 320;
 
@@ -131,7 +140,7 @@ public sealed class CityLayout
 
     /// <summary>Where the player starts when no arrival is pending: on the sidewalk in front of the house, looking east down the street,
     /// a pace to the house side of the street lamps, so the first steps forward are free and the parked car waits to the side.</summary>
-    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 413.7f), 90);
+    public static ArrivalPoint DefaultSpawn { get; } = new("Street", new Vector3(515, 0.05f, 412.9f), 90);
 
     /// <summary>Makes the city for a seed.</summary>
     public static CityLayout Generate(int seed = 1)
@@ -259,10 +268,10 @@ public sealed class CityLayout
     internal static bool IsMajorZ(float z) => z is 330 or 620;
 
     /// <summary>Half the corridor of the north-south road at an x.</summary>
-    internal static float HalfX(float x) => IsMajorX(x) ? 2 * LaneWidth + 4 : LaneWidth + 3;
+    internal static float HalfX(float x) => IsMajorX(x) ? 2 * LaneWidth + ParkingWidth + AvenueSidewalk : LaneWidth + ParkingWidth + StreetSidewalk;
 
     /// <summary>Half the corridor of the east-west road at a z.</summary>
-    internal static float HalfZ(float z) => IsMajorZ(z) ? 2 * LaneWidth + 4 : LaneWidth + 3;
+    internal static float HalfZ(float z) => IsMajorZ(z) ? 2 * LaneWidth + ParkingWidth + AvenueSidewalk : LaneWidth + ParkingWidth + StreetSidewalk;
 
     internal float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
 

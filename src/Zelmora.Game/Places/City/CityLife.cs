@@ -21,19 +21,22 @@ namespace Zelmora.Game.Places.City;
 /// </summary>
 public static class CityLife
 {
-    /// <summary>Where the parked cars stand, half up on the kerb so that traffic passes them, and which way they face; the first is a few steps ahead of the street start.</summary>
+    /// <summary>
+    /// Where the parked cars stand, in the parking lane along the kerb with the traffic, so that the sidewalk stays clear
+    /// and the traffic passes them; the first is a few steps ahead of the street start.
+    /// </summary>
     public static readonly (Vector3 at, float yaw)[] ParkedCars =
     [
-        (new Vector3(532, 0.1f, 415.9f), 90), (new Vector3(594.2f, 0, 470), 0), (new Vector3(594.2f, 0, 478), 0), (new Vector3(585.8f, 0, 560), 180),
-        (new Vector3(560, 0, 415.8f), 90), (new Vector3(350, 0, 337.7f), 270), (new Vector3(680, 0, 924.2f), 270),
-        (new Vector3(794.2f, 0, 175), 0), (new Vector3(244.2f, 0, 150), 0),
+        (new Vector3(532, 0.1f, 415.4f), 90), (new Vector3(594.6f, 0, 470), 0), (new Vector3(594.6f, 0, 478), 0), (new Vector3(585.4f, 0, 560), 180),
+        (new Vector3(560, 0, 415.4f), 90), (new Vector3(350, 0, 338.1f), 270), (new Vector3(680, 0, 924.6f), 270),
+        (new Vector3(794.6f, 0, 175), 0), (new Vector3(244.6f, 0, 150), 0),
     ];
 
-    /// <summary>Where people stand about.</summary>
+    /// <summary>Where people stand about: on the sidewalks beyond the kerb furniture, and in the park.</summary>
     public static readonly Vector3[] People =
     [
-        new(525, 0.12f, 425), new(538, 0.12f, 425.5f), new(384, 0.04f, 606), new(392, 0.04f, 633), new(640, 0.12f, 525),
-        new(449, 0.12f, 405),
+        new(525, 0.12f, 427.3f), new(538, 0.12f, 427.6f), new(384, 0.04f, 606), new(392, 0.04f, 633), new(640, 0.12f, 527.3f),
+        new(451, 0.12f, 405),
     ];
 
     /// <summary>Places everything above into the city scene.</summary>

@@ -15,7 +15,7 @@ internal static class CityStreetPlan
         (mid.X > 40 && mid.X < 240 && mid.Y > 420 && mid.Y < 620);
 
     internal static RoadSegment Segment(Vector3 a, Vector3 b, bool major) =>
-        new(a, b, major ? 2 : 1, LaneWidth, major ? 4f : 3f);
+        new(a, b, major ? 2 : 1, LaneWidth, major ? AvenueSidewalk : StreetSidewalk, ParkingWidth);
 
     internal static void BuildRoads(CityLayout c)
     {
@@ -45,7 +45,8 @@ internal static class CityStreetPlan
         {
             var dir = r.Direction;
             var side = new Vector2(dir.Y, -dir.X);
-            var off = r.Width * 0.5f + r.SidewalkWidth * 0.55f;
+            // Lamps, bins and hydrants keep to the kerb, so the rest of the sidewalk stays clear for walking.
+            var off = r.Width * 0.5f + 0.55f;
             var a = new Vector2(r.A.X, r.A.Z);
             var yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
             var n = 0;
@@ -75,7 +76,7 @@ internal static class CityStreetPlan
             if (Vector2.Distance(a.Ground, p) < 6) return false;
         foreach (var d in c.doors)
             if (Vector2.Distance(new Vector2(d.TriggerCenter.X, d.TriggerCenter.Z), p) < 6) return false;
-        // Parked cars stand half on the kerb: a lamp or bin there would hold them up on two wheels.
+        // A lamp or bin beside a parked car would stand in the way of its doors.
         foreach (var (at, _) in CityLife.ParkedCars)
             if (Vector2.Distance(new Vector2(at.X, at.Z), p) < 4.5f) return false;
         if (Vector2.Distance(new Vector2(VehiclePlacement.PlayerCar.at.X, VehiclePlacement.PlayerCar.at.Z), p) < 4.5f) return false;

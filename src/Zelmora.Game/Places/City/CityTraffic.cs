@@ -33,14 +33,15 @@ public static class CityTraffic
     {
         var net = new RoadNetwork
         {
-            // Stop lines fall just behind the zebra crossings, which span the crossing road's sidewalks.
-            StopLineGap = 4.6f,
+            // Stop lines fall just behind the zebra crossings, which span the crossing road's parking lanes and sidewalks.
+            StopLineGap = 4.6f + CityLayout.ParkingWidth,
             SidewalkRise = CityMeshes.SidewalkTop,
         };
         foreach (var r in city.Roads)
         {
-            // People keep to the building side of the sidewalk, clear of the lamps near the kerb.
-            var walk = r.SidewalkWidth * 0.8f;
+            // People keep to the building side of the sidewalk, clear of the lamps near the kerb; the network measures
+            // from the traffic lanes, so the parking lane comes first.
+            var walk = r.ParkingWidth + r.SidewalkWidth * 0.8f;
             net.AddRoad(r.A, r.B, r.LanesEachWay, r.LaneWidth, r.LanesEachWay > 1 ? AvenueSpeed : StreetSpeed, walk);
         }
         net.Build();
@@ -91,7 +92,8 @@ public static class CityTraffic
         });
         var signals = scene.Create("TrafficSignals");
         signals.Layer = Layers.Props;
-        signals.AddComponent<TrafficSignals>();
+        // The posts stand on the sidewalk, beyond the parking lane.
+        signals.AddComponent<TrafficSignals>(s => s.KerbGap = CityLayout.ParkingWidth + 0.6f);
         return manager;
     }
 

@@ -99,6 +99,10 @@ public static class RoadMeshes
             var c = mid + side * (s * (hw + r.SidewalkWidth * 0.5f));
             m.Box(Lift(c, 0), new Vector3(r.SidewalkWidth, SidewalkTop, len * 2), yaw, Kerb, Sidewalk);
         }
+        // A solid white line parts the traffic from the parking lanes.
+        if (r.ParkingWidth > 0)
+            for (var s = -1; s <= 1; s += 2)
+                m.FlatRect(Lift(mid + side * (s * r.TrafficHalfWidth), RoadTop + 0.01f), new Vector2(0.08f, len), yaw, MarkWhite);
         // Markings: a double yellow line between directions on avenues, dashes elsewhere and between lanes.
         if (r.LanesEachWay >= 2)
         {

@@ -2,11 +2,20 @@ using System.Numerics;
 
 namespace Zelmora.Game.Places.City;
 
-/// <summary>A straight road between two junctions: its lanes each way, their width and the sidewalk on each side.</summary>
-public readonly record struct RoadSegment(Vector3 A, Vector3 B, int LanesEachWay, float LaneWidth, float SidewalkWidth)
+/// <summary>
+/// A straight road between two junctions: its traffic lanes each way and their width, a parking lane along each kerb,
+/// and the sidewalk on each side.
+/// </summary>
+public readonly record struct RoadSegment(Vector3 A, Vector3 B, int LanesEachWay, float LaneWidth, float SidewalkWidth, float ParkingWidth = 0)
 {
-    /// <summary>Carriageway width, kerb to kerb.</summary>
-    public float Width => 2 * LanesEachWay * LaneWidth;
+    /// <summary>Carriageway width, kerb to kerb, parking lanes included.</summary>
+    public float Width => 2 * (TrafficHalfWidth + ParkingWidth);
+
+    /// <summary>From the centre line to the outer edge of the traffic lanes, where a parking lane begins.</summary>
+    public float TrafficHalfWidth => LanesEachWay * LaneWidth;
+
+    /// <summary>From the centre line to where a parked car's middle stands: a hand's width off the kerb.</summary>
+    public float ParkedCarOffset(float carWidth) => Width * 0.5f - 0.2f - carWidth * 0.5f;
 
     /// <summary>Half the width including both sidewalks.</summary>
     public float CorridorHalfWidth => Width * 0.5f + SidewalkWidth;
