@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int dynamicUsed;
     Frustum frustum;
     readonly OcclusionBuffer occlusion = new();
+    readonly NearBodies nearBodies = new();
     Matrix4x4 viewProjection;
     long prepTicks, submitTicks;
     IDrawRecorder? recorder;
@@ -102,6 +103,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The signs of text in the world, drawn after the scene.</summary>
     public WorldTextRenderer Texts => texts;
 
+    /// <summary>Moving bodies left out of the last frame for standing at the eye.</summary>
+    public int BodiesAtTheEye => nearBodies.Count;
+
+    /// <summary>How far beyond the near clip a moving body is left out rather than drawn from inside, metres.</summary>
+    public float EyeMargin { get => nearBodies.Margin; set => nearBodies.Margin = value; }
+
+    /// <summary>Whether moving bodies at the eye are left out; off for comparisons.</summary>
+    public bool HideBodiesAtTheEye { get; set; } = true;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -132,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = world.Screen.MainCamera;
         if (cam is null)
         {
+            nearBodies.Clear();
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
@@ -144,6 +155,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         viewProjection = view * proj;
         frustum = Frustum.From(viewProjection);
+        if (HideBodiesAtTheEye) nearBodies.Find(drawn, ct.Position, cam.NearClip);
+        else nearBodies.Clear();
         var o0 = Stopwatch.GetTimestamp();
         DrawOccluders(drawn, ct.Position);
         OcclusionSeconds = (Stopwatch.GetTimestamp() - o0) / (double)Stopwatch.Frequency;
@@ -334,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
                 MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
                 MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
-            if (!frustum.Intersects(center, extents) || occlusion.IsHidden(center, extents)) continue;
+            if (!frustum.Intersects(center, extents) || occlusion.IsHidden(center, extents) || nearBodies.Hides(m)) continue;
             WriteMesh(instances, dynamicWriter, m, world);
         }
     }
