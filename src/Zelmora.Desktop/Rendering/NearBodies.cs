@@ -32,7 +32,7 @@ internal sealed class NearBodies
             Vector3 min, max;
             if (m.Shape == MeshShape.Custom && m.Mesh is not null) { min = m.Mesh.Min; max = m.Mesh.Max; }
             else { min = m.Offset - m.Size * 0.5f; max = m.Offset + m.Size * 0.5f; }
-            if (Distance(eye, m.Transform.WorldMatrix, min, max) < reach) near.Add(m.Transform.Root.Object);
+            if (Distance(eye, m.Transform.WorldMatrix, min, max, reach) < reach) near.Add(m.Transform.Root.Object);
         }
     }
 
@@ -42,11 +42,21 @@ internal sealed class NearBodies
     /// <summary>Forgets the last frame's bodies, for a frame drawn without an eye.</summary>
     public void Clear() => near.Clear();
 
-    // Distance from a point to a box given in local coordinates and placed by a world matrix of rotation, scale and translation.
-    internal static float Distance(Vector3 point, in Matrix4x4 world, Vector3 min, Vector3 max)
+    // Distance from a point to a box given in local coordinates and placed by a world matrix of rotation, scale and translation;
+    // infinity for a box plainly further off than a given distance.
+    internal static float Distance(Vector3 point, in Matrix4x4 world, Vector3 min, Vector3 max, float within = float.PositiveInfinity)
     {
         var half = (max - min) * 0.5f;
         var d = point - Vector3.Transform((min + max) * 0.5f, world);
+        // Most bodies are far off: a sphere round the box settles them without the box's own axes.
+        if (within < float.PositiveInfinity)
+        {
+            var scale2 = MathF.Max(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
+            var r = within + MathF.Sqrt(half.LengthSquared() * scale2);
+            if (d.LengthSquared() > r * r) return float.PositiveInfinity;
+        }
         var outside = 0f;
         outside += Excess(d, new Vector3(world.M11, world.M12, world.M13), half.X);
         outside += Excess(d, new Vector3(world.M21, world.M22, world.M23), half.Y);

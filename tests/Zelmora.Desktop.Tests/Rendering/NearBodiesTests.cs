@@ -92,6 +92,24 @@ public class NearBodiesTests
         Assert.Equal(expected, d, 3);
     }
 
+    [Theory]
+    [InlineData(13, 0, 0, true)]
+    [InlineData(12.4f, 0.2f, 0.5f, true)]
+    [InlineData(10, 0, 1.3f, true)]
+    [InlineData(10, 0, 2.5f, false)]
+    [InlineData(15, 3, 0, false)]
+    public void Asked_within_a_reach_the_distance_is_exact_inside_it_and_never_short_of_it_outside(float x, float y, float z, bool inside)
+    {
+        var world = Matrix4x4.CreateFromQuaternion(Euler.Yaw(90)) * Matrix4x4.CreateTranslation(10, 0, 0);
+        var (min, max) = (new Vector3(-1, -0.5f, -2), new Vector3(1, 0.5f, 2));
+        var p = new Vector3(x, y, z);
+        var exact = NearBodies.Distance(p, world, min, max);
+        var reached = NearBodies.Distance(p, world, min, max, within: 1.2f);
+        Assert.Equal(inside, exact < 1.2f);
+        if (inside) Assert.Equal(exact, reached, 4);
+        else Assert.True(reached >= 1.2f);
+    }
+
     [Fact]
     public void A_scaled_box_counts_its_scale()
     {
