@@ -114,6 +114,51 @@ public class CityParkingTests
         return d;
     }
 
+    // Where a runner keeps on a street's sidewalk on one side: past the kerb's lamps and bins, short of the buildings.
+    static Vector2 RunnerLine(RoadSegment street, float side, float along)
+    {
+        var dir = street.Direction;
+        var line = street.Width * 0.5f + street.SidewalkWidth * 0.65f;
+        return new Vector2(street.A.X, street.A.Z) + dir * along + new Vector2(dir.Y, -dir.X) * (side * line);
+    }
+
+    // Puts the player at a spot facing a way, with nobody else on the sidewalks, holds forward and reports how far it got
+    // along that way, how many frames it stood still and how far it was pushed aside.
+    static (float ran, int stalls, float drift, Vector3 end) Run(Vector2 from, float yaw, float metres)
+    {
+        var fwd = new Vector3(MathF.Sin(yaw * MathF.PI / 180), 0, MathF.Cos(yaw * MathF.PI / 180));
+        using var h = TestCity.Open(frames: 0);
+        h.RunFor(0.5f);
+        // Nobody else on the sidewalk: the run is about what stands still there.
+        h.World.Objects.FindComponent<TrafficSpawner>()!.Enabled = false;
+        foreach (var o in h.World.Objects.All.ToArray())
+            if (!o.IsTemplate && o.Layer == Layers.Pedestrian) h.World.Objects.DestroyNow(o);
+        var player = h.Player();
+        player.Transform.SetPositionAndRotation(new Vector3(from.X, CityMeshes.SidewalkTop + 0.05f, from.Y), Euler.Yaw(yaw));
+        player.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<PlayerCamera>()!;
+        camera.Yaw = yaw;
+        camera.Snap();
+        h.RunFor(0.5f);
+
+        h.World.Input.SetAxis("Vertical", 1);
+        var start = player.Transform.Position;
+        var last = start;
+        var stalls = 0;
+        var ran = 0f;
+        for (var i = 0; i < 60 * (metres / 4 + 3) && ran < metres; i++)
+        {
+            h.Step();
+            var q = player.Transform.Position;
+            if (i > 30 && Vector3.Dot(q - last, fwd) < 0.01f) stalls++;
+            ran = Vector3.Dot(q - start, fwd);
+            last = q;
+        }
+        h.World.Input.SetAxis("Vertical", 0);
+        var end = player.Transform.Position;
+        return (ran, stalls, MathF.Abs(Vector3.Dot(end - start, new Vector3(-fwd.Z, 0, fwd.X))), end);
+    }
+
     [Theory]
     [MemberData(nameof(Spots))]
     public void A_player_running_down_the_sidewalk_past_a_parked_car_is_not_stopped(int spot)
@@ -122,49 +167,34 @@ public class CityParkingTests
         // part between the kerb's lamps and bins and the buildings; nothing on the way holds the runner up.
         var (at, yaw) = spot < CityLife.ParkedCars.Length ? CityLife.ParkedCars[spot] : VehiclePlacement.PlayerCar;
         var street = StreetOf(at);
-        var fwd = new Vector3(MathF.Sin(yaw * MathF.PI / 180), 0, MathF.Cos(yaw * MathF.PI / 180));
+        var p = new Vector2(at.X, at.Z);
         var centre = new Vector2(street.A.X, street.A.Z);
         var dir = street.Direction;
-        var p = new Vector2(at.X, at.Z);
         var side = MathF.Sign(Vector2.Dot(p - centre, new Vector2(dir.Y, -dir.X)));
-        var line = street.Width * 0.5f + street.SidewalkWidth * 0.65f;
-        var alongCar = Vector2.Dot(p - centre, dir);
-        var start2 = centre + dir * alongCar + new Vector2(dir.Y, -dir.X) * (side * line) - new Vector2(fwd.X, fwd.Z) * 11;
-        var start = new Vector3(start2.X, CityMeshes.SidewalkTop + 0.05f, start2.Y);
-
-        using var h = TestCity.Open(frames: 0);
-        h.RunFor(0.5f);
-        // Nobody else on the sidewalk: the run is about what stands still there.
-        h.World.Objects.FindComponent<TrafficSpawner>()!.Enabled = false;
-        foreach (var o in h.World.Objects.All.ToArray())
-            if (!o.IsTemplate && o.Layer == Layers.Pedestrian) h.World.Objects.DestroyNow(o);
-        var player = h.Player();
-        player.Transform.SetPositionAndRotation(start, Euler.Yaw(yaw));
-        var body = player.GetComponent<RigidBody>()!;
-        body.Velocity = Vector3.Zero;
-        var camera = h.World.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<PlayerCamera>()!;
-        camera.Yaw = yaw;
-        camera.Snap();
-        h.RunFor(0.5f);
-
-        h.World.Input.SetAxis("Vertical", 1);
-        var from = player.Transform.Position;
-        var last = from;
-        var stalls = 0;
-        var ran = 0f;
-        for (var i = 0; i < 60 * 8 && ran < 22; i++)
-        {
-            h.Step();
-            var q = player.Transform.Position;
-            if (i > 30 && Vector3.Dot(q - last, fwd) < 0.01f) stalls++;
-            ran = Vector3.Dot(q - from, fwd);
-            last = q;
-        }
-        h.World.Input.SetAxis("Vertical", 0);
-        var end = player.Transform.Position;
+        var fwd = new Vector2(MathF.Sin(yaw * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180));
+        var from = RunnerLine(street, side, Vector2.Dot(p - centre, dir)) - fwd * 11;
+        var (ran, stalls, drift, end) = Run(from, yaw, 22);
         Assert.True(ran >= 22, $"ran only {ran:F1} m from {from} to {end}");
         Assert.Equal(0, stalls);
-        var drift = MathF.Abs(Vector3.Dot(end - from, new Vector3(-fwd.Z, 0, fwd.X)));
+        Assert.True(drift < 0.5f, $"pushed {drift:F2} m sideways on the way");
+    }
+
+    [Fact]
+    public void A_player_runs_the_whole_block_in_front_of_the_house_past_its_three_parked_cars()
+    {
+        // From the avenue's corner to the next side street along the sidewalk the new game starts on: the player's own
+        // car and two parked ones stand at this kerb, with the lamps, bins and hydrants of the block. The run goes through.
+        var street = Layout.Roads.First(r => r.A.Z == 420 && r.B.Z == 420 && MathF.Min(r.A.X, r.B.X) == 440);
+        Assert.Equal(590, MathF.Max(street.A.X, street.B.X));
+        var west = MathF.Min(street.A.X, street.B.X) == street.A.X;
+        var side = west ? 1f : -1f;
+        // The south side, walked east from just past the avenue's corridor to just short of the side street's.
+        var from = RunnerLine(street, side, west ? 12.5f + 1 : street.Length - 12.5f - 1);
+        var metres = street.Length - 12.5f - 8 - 2;
+        Assert.True(from.Y < 420, "the runner starts on the south side");
+        var (ran, stalls, drift, end) = Run(from, 90, metres);
+        Assert.True(ran >= metres, $"ran only {ran:F1} of {metres:F0} m, from {from} to {end}");
+        Assert.Equal(0, stalls);
         Assert.True(drift < 0.5f, $"pushed {drift:F2} m sideways on the way");
     }
 }
