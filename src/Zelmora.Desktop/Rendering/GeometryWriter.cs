@@ -35,6 +35,23 @@ internal sealed class GeometryWriter : IShapeSink
         Max = new Vector3(float.MinValue);
     }
 
+    /// <summary>Takes a copy of another batch's contents, so that one can be cleared and filled again.</summary>
+    public void CopyFrom(GeometryWriter other)
+    {
+        var v = other.VertexCount;
+        Array.Copy(other.Positions, Positions, v * 3);
+        Array.Copy(other.Normals, Normals, v * 3);
+        Array.Copy(other.Colors, Colors, v * 4);
+        Array.Copy(other.FacadeCells, FacadeCells, v * 2);
+        Array.Copy(other.FacadeGrids, FacadeGrids, v * 4);
+        Array.Copy(other.Indices, Indices, other.IndexCount);
+        VertexCount = v;
+        IndexCount = other.IndexCount;
+        HasFacades = other.HasFacades;
+        Min = other.Min;
+        Max = other.Max;
+    }
+
     /// <summary>Makes room for a shape; a full batch is flushed first so shapes never straddle two batches.</summary>
     public void Reserve(int vertices, int indices)
     {

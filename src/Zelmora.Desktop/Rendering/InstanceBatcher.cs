@@ -25,7 +25,8 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
     {
         public readonly GpuMesh Mesh = mesh;
         public readonly uint Vbo = vbo;
-        public readonly Instance[] Items = new Instance[Capacity];
+        // Grows past one buffer's worth rather than drawing early: gathering makes no driver call.
+        public Instance[] Items = new Instance[Capacity];
         public int Count;
     }
 
@@ -100,7 +101,7 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         return k;
     }
 
-    /// <summary>Starts a frame's instances, seen through a row-vector view-projection.</summary>
+    /// <summary>Starts gathering a frame's instances, seen through a row-vector view-projection; only <see cref="End"/> calls the driver.</summary>
     public void Begin(in Matrix4x4 viewProjection)
     {
         viewProjGl = Matrix4x4.Transpose(viewProjection);
@@ -132,36 +133,39 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
 
     void Add(Kind k, in Matrix4x4 m, uint rgba)
     {
-        if (k.Count == Capacity) Flush(k);
+        if (k.Count == k.Items.Length) Array.Resize(ref k.Items, k.Items.Length * 2);
         ref var slot = ref k.Items[k.Count++];
         // Row-vector matrices laid out row by row are the column-major matrices the shader multiplies from the left.
         slot.World = Shapes.Unmirrored(m);
         slot.Color = rgba;
     }
 
-    /// <summary>Draws every instance gathered since the last flush.</summary>
+    /// <summary>Draws every instance gathered since <see cref="Begin"/>.</summary>
     public void End()
     {
         for (var i = 0; i < used.Count; i++)
-            if (used[i].Count > 0) Flush(used[i]);
+        {
+            var k = used[i];
+            for (var start = 0; start < k.Count; start += Capacity) Flush(k, start, Math.Min(Capacity, k.Count - start));
+            k.Count = 0;
+        }
     }
 
-    void Flush(Kind k)
+    void Flush(Kind k, int start, int count)
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locViewProj, viewProjGl);
-        fixed (Instance* p = k.Items) Rlgl.UpdateVertexBuffer(k.Vbo, p, k.Count * sizeof(Instance), 0);
+        fixed (Instance* p = k.Items) Rlgl.UpdateVertexBuffer(k.Vbo, p + start, count * sizeof(Instance), 0);
         Rlgl.EnableVertexArray(k.Mesh.Mesh.VaoId);
-        Rlgl.DrawVertexArrayElementsInstanced(0, k.Mesh.Mesh.TriangleCount * 3, null, k.Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, k.Mesh.Mesh.TriangleCount * 3, null, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         submitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        Recorder?.Instances(k.Mesh.Mesh, k.Items.AsSpan(0, k.Count));
-        Triangles += (long)k.Mesh.Mesh.TriangleCount * k.Count;
-        InstanceCount += k.Count;
+        Recorder?.Instances(k.Mesh.Mesh, k.Items.AsSpan(start, count));
+        Triangles += (long)k.Mesh.Mesh.TriangleCount * count;
+        InstanceCount += count;
         DrawCalls++;
-        k.Count = 0;
     }
 
     public void Dispose()

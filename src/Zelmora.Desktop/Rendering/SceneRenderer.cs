@@ -29,6 +29,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly WorldTextRenderer texts;
     readonly ShadowRenderer shadows;
     int dynamicUsed;
+    readonly List<GeometryWriter> dynamicBatches = new();
+    int dynamicFull;
+    DrawList? prepared;
+    Camera? camera;
+    Vector3 eye;
+    Matrix4x4 view, projection;
+    int skyWidth, skyHeight;
     Frustum frustum;
     readonly OcclusionBuffer occlusion = new();
     Matrix4x4 viewProjection;
@@ -55,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         facadeLocs = LightLocations(facadeShader);
         instancedLocs = LightLocations(instancedShader);
         instances = new InstanceBatcher(instancedShader);
-        dynamicWriter = new GeometryWriter(FlushDynamic);
+        dynamicWriter = new GeometryWriter(KeepFullBatch);
         statics = new StaticGeometry(material, facadeMaterial);
         texts = new WorldTextRenderer();
         shadows = new ShadowRenderer();
@@ -108,84 +115,108 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Seconds of the last frame spent merging and uploading static geometry that changed.</summary>
     public double RebuildSeconds { get; private set; }
 
-    /// <summary>Seconds of the last frame spent preparing geometry and culling on the CPU.</summary>
+    /// <summary>Seconds of the last frame spent preparing geometry and culling on the CPU (<see cref="Prepare"/>, less the static rebuild).</summary>
     public double PrepSeconds => prepTicks / (double)Stopwatch.Frequency;
 
-    /// <summary>Seconds of the last frame spent inside the graphics driver's upload and draw calls.</summary>
+    /// <summary>Seconds of the last frame spent handing it to the graphics driver (<see cref="Submit"/>).</summary>
     public double SubmitSeconds => submitTicks / (double)Stopwatch.Frequency;
 
     /// <summary>The view-projection of the last frame (row vectors), for tests that project points.</summary>
     public Matrix4x4 ViewProjection => viewProjection;
 
-    /// <summary>Draws the scene from the main camera into a window of the given size.</summary>
+    /// <summary>Draws the scene from the main camera into a window of the given size: <see cref="Prepare"/>, then <see cref="Submit"/>.</summary>
     public void Draw(GameWorld world, int width, int height)
     {
+        Prepare(world, width, height);
+        Submit();
+    }
+
+    /// <summary>
+    /// Everything of a frame's drawing that needs no pixels: new static meshes, the camera, culling, and the moving things
+    /// gathered into batches. It draws nothing into the window, so it may run while the driver is still showing the last frame.
+    /// </summary>
+    public void Prepare(GameWorld world, int width, int height)
+    {
         prepTicks = submitTicks = 0;
-        DrawCalls = 0;
-        TrianglesDrawn = 0;
         var drawn = world.Screen.Drawn;
+        prepared = drawn;
         var r0 = Stopwatch.GetTimestamp();
         statics.Rebuild(drawn, catchUp: drawn.Covered);
         drawn.Covered = false;
         drawn.StaticBacklog = statics.PendingCount;
         RebuildSeconds = (Stopwatch.GetTimestamp() - r0) / (double)Stopwatch.Frequency;
-        var cam = world.Screen.MainCamera;
-        if (cam is null)
+        camera = world.Screen.MainCamera;
+        if (camera is null) return;
+        var t0 = Stopwatch.GetTimestamp();
+        var aspect = height > 0 ? (float)width / height : 1f;
+        for (var i = 0; i < drawn.Cameras.Count; i++) drawn.Cameras[i].Aspect = aspect;
+        var ct = camera.Transform;
+        eye = ct.Position;
+        var camWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(ct.Position);
+        Matrix4x4.Invert(camWorld, out view);
+        projection = Projection(camera.FieldOfView, aspect, Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
+        viewProjection = view * projection;
+        frustum = Frustum.From(viewProjection);
+        skyWidth = width;
+        skyHeight = height;
+        var o0 = Stopwatch.GetTimestamp();
+        DrawOccluders(drawn, eye);
+        OcclusionSeconds = (Stopwatch.GetTimestamp() - o0) / (double)Stopwatch.Frequency;
+        statics.Collect(frustum, occlusion, eye);
+        dynamicWriter.Clear();
+        dynamicFull = 0;
+        instances.Begin(viewProjection);
+        WriteMovable(drawn);
+        WriteModels(drawn, (float)world.Time.Now);
+        WriteParticles(drawn);
+        prepTicks += Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> gathered into the window.</summary>
+    public void Submit()
+    {
+        DrawCalls = 0;
+        TrianglesDrawn = 0;
+        var drawn = prepared;
+        var cam = camera;
+        if (drawn is null || cam is null)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
         var t0 = Stopwatch.GetTimestamp();
-        var aspect = height > 0 ? (float)width / height : 1f;
-        for (var i = 0; i < drawn.Cameras.Count; i++) drawn.Cameras[i].Aspect = aspect;
-        var ct = cam.Transform;
-        var camWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(ct.Position);
-        Matrix4x4.Invert(camWorld, out var view);
-        var proj = Projection(cam.FieldOfView, aspect, Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
-        viewProjection = view * proj;
-        frustum = Frustum.From(viewProjection);
-        var o0 = Stopwatch.GetTimestamp();
-        DrawOccluders(drawn, ct.Position);
-        OcclusionSeconds = (Stopwatch.GetTimestamp() - o0) / (double)Stopwatch.Frequency;
-        recorder?.Begin(view, proj);
-
+        recorder?.Begin(view, projection);
         Raylib.ClearBackground(ToR(cam.Background));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToR(cam.SkyTop), ToR(cam.Background));
+        Raylib.DrawRectangleGradientV(0, 0, skyWidth, skyHeight, ToR(cam.SkyTop), ToR(cam.Background));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         // The left-handed world is mirrored into the right-handed clip space, so the outward faces wind the other way on screen.
         Rlgl.SetCullFace(0);
-        SetLight(drawn, cam, ct.Position);
-        prepTicks += Stopwatch.GetTimestamp() - t0;
-
-        var p0 = Stopwatch.GetTimestamp();
-        statics.Draw(frustum, occlusion, ct.Position, recorder);
-        submitTicks += statics.SubmitTicks;
+        SetLight(drawn, cam, eye);
+        statics.Draw(recorder);
         DrawCalls += statics.DrawCalls;
         TrianglesDrawn += statics.TrianglesDrawn;
-        prepTicks += Stopwatch.GetTimestamp() - p0 - statics.SubmitTicks;
-        t0 = Stopwatch.GetTimestamp();
-        var submitBefore = submitTicks;
         dynamicUsed = 0;
-        dynamicWriter.Clear();
-        instances.Begin(viewProjection);
-        WriteMovable(drawn);
-        WriteModels(drawn, (float)world.Time.Now);
-        WriteParticles(drawn);
-        if (dynamicWriter.IndexCount > 0) FlushDynamic(dynamicWriter);
+        for (var i = 0; i < dynamicFull; i++) FlushDynamic(dynamicBatches[i]);
+        FlushDynamic(dynamicWriter);
         instances.End();
-        submitTicks += instances.SubmitTicks;
         DrawCalls += instances.DrawCalls;
         TrianglesDrawn += instances.Triangles;
-        // Batches sent along the way are the driver's time, not ours.
-        prepTicks += Stopwatch.GetTimestamp() - t0 - (submitTicks - submitBefore);
         Rlgl.DrawRenderBatchActive();
-        shadows.Draw(drawn.Shadows, frustum, occlusion, ct.Position);
+        shadows.Draw(drawn.Shadows, frustum, occlusion, eye);
         if (shadows.Drawn > 0) DrawCalls++;
-        texts.Draw(drawn.Texts, frustum, cam, ct.Position);
+        texts.Draw(drawn.Texts, frustum, cam, eye);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        submitTicks += Stopwatch.GetTimestamp() - t0;
+    }
+
+    // A full batch of moving things' vertices is kept for the submit, so gathering never calls the driver.
+    void KeepFullBatch(GeometryWriter w)
+    {
+        if (dynamicFull == dynamicBatches.Count) dynamicBatches.Add(new GeometryWriter(static _ => throw new InvalidOperationException("A kept batch is never written to.")));
+        dynamicBatches[dynamicFull++].CopyFrom(w);
     }
 
     /// <summary>How far off (m, across the ground) walls are drawn into the occlusion picture; past it they hide little.</summary>
@@ -286,13 +317,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void FlushDynamic(GeometryWriter w)
     {
         if (w.IndexCount == 0) return;
-        var t0 = Stopwatch.GetTimestamp();
         if (dynamicUsed == dynamicPool.Count) dynamicPool.Add(GpuMesh.Dynamic());
         var mesh = dynamicPool[dynamicUsed++].Refill(w);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
         TrianglesDrawn += mesh.TriangleCount;
-        submitTicks += Stopwatch.GetTimestamp() - t0;
         recorder?.Mesh(mesh);
     }
 

@@ -351,12 +351,9 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws what the frustum lets through, near to far.</summary>
-    public void Draw(in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye, IDrawRecorder? recorder)
+    /// <summary>Picks and orders the meshes the eye sees; no driver call, so it may run while the last frame is still being shown.</summary>
+    public void Collect(in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye)
     {
-        SubmitTicks = 0;
-        DrawCalls = 0;
-        TrianglesDrawn = 0;
-        VerticesDrawn = 0;
         visibleCount = 0;
         foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, occlusion, eye);
         CollectVisible(noScene.Meshes, frustum, occlusion, eye);
@@ -371,6 +368,15 @@ internal sealed class StaticGeometry : IDisposable
             visible[j + 1] = g;
             visibleDistance[j + 1] = d;
         }
+    }
+
+    /// <summary>Draws the meshes the last <see cref="Collect"/> picked.</summary>
+    public void Draw(IDrawRecorder? recorder)
+    {
+        SubmitTicks = 0;
+        DrawCalls = 0;
+        TrianglesDrawn = 0;
+        VerticesDrawn = 0;
         for (var i = 0; i < visibleCount; i++)
         {
             VerticesDrawn += visible[i].Mesh.VertexCount;

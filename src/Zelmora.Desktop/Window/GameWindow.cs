@@ -111,8 +111,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// One whole frame: input, steps, drawing, interface pass, boxes, screenshot. The frame is handed to the driver and
-    /// shown at the start of the next one, once that one's steps are done, so the world's steps run while the driver
-    /// still fills in this frame's pixels.
+    /// shown at the start of the next one, once that one's steps are done and its drawing prepared, so both run while
+    /// the driver still fills in this frame's pixels.
     /// </summary>
     public void Frame(string? screenshotPath = null)
     {
@@ -131,16 +131,20 @@ internal sealed unsafe class GameWindow : IDisposable
         World.RunFrame(dt);
         var worldTicks = Stopwatch.GetTimestamp() - t0;
         audio?.Update();
-        Present(fps);
         ApplyScreenRequests();
-
-        if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
-        Raylib.BeginDrawing();
+        // What needs no pixels is made while the driver still finishes the last frame; only then is it shown.
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var d0 = Stopwatch.GetTimestamp();
-        scene!.Draw(World, w, h);
+        scene!.Prepare(World, w, h);
         var drawTicks = Stopwatch.GetTimestamp() - d0;
+        Present(fps);
+
+        if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
+        Raylib.BeginDrawing();
+        d0 = Stopwatch.GetTimestamp();
+        scene.Submit();
+        drawTicks += Stopwatch.GetTimestamp() - d0;
         var u0 = Stopwatch.GetTimestamp();
         ui!.Draw(World);
         var uiTicks = Stopwatch.GetTimestamp() - u0;

@@ -239,6 +239,48 @@ public class GameWindowTests
         Assert.True(Pixels.Distance(plain, mirrored) < 20, $"the mirrored box's top {mirrored} is lit unlike the plain one {plain}");
     }
 
+    [WindowFact]
+    public void Moving_things_beyond_one_batch_are_all_drawn_the_first_batch_and_the_last()
+    {
+        // Looking straight down at a field of 5,000 small red boxes and 40 green tiles of 2,601 vertices each: more
+        // instances than one instance buffer holds and more vertices than one batch holds, gathered before the frame
+        // before is shown. The first and the last of each must be on screen.
+        const int side = 50, tiles = 40;
+        var tile = new MeshData();
+        for (var z = 0; z <= side; z++)
+            for (var x = 0; x <= side; x++)
+                tile.AddVertex(new Vector3(x / (float)side, 0, z / (float)side), Vector3.UnitY, new PColor(0.1f, 0.8f, 0.2f));
+        for (var z = 0; z < side; z++)
+            for (var x = 0; x < side; x++)
+            {
+                int a = z * (side + 1) + x, b = a + 1, c = a + side + 1, d = c + 1;
+                tile.AddTriangle(a, c, b);
+                tile.AddTriangle(b, c, d);
+            }
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            var cam = scene.Create("Camera", new Vector3(0, 60, 0));
+            cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+            cam.AddComponent<Camera>(c => { c.Background = new PColor(0.1f, 0.1f, 0.1f); c.SkyTop = c.Background; c.FarClip = 200; });
+            for (var i = 0; i < 5000; i++)
+                scene.Create("Box" + i, new Vector3(-30 + i % 100 * 0.6f, 0, 2 + i / 100 * 0.3f))
+                    .AddComponent<MeshRenderer>(m => { m.Size = new Vector3(0.3f, 0.3f, 0.2f); m.Color = new PColor(0.9f, 0.1f, 0.1f); m.Lit = false; });
+            for (var i = 0; i < tiles; i++)
+                scene.Create("Tile" + i, new Vector3(-30 + i * 1.5f, 0, -6))
+                    .AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Custom; m.Mesh = tile; m.Lit = false; });
+        }));
+        host.Frames(3);
+        Assert.Equal(5000, host.Window.Renderer.InstanceCount);
+        using var px = new Pixels(host.Shot("batches.png"));
+        Raylib_cs.Color At(Vector3 p) => ProjectedPixel(host, px, p);
+        var red = new Raylib_cs.Color(230, 26, 26, 255);
+        var green = new Raylib_cs.Color(26, 204, 51, 255);
+        Assert.True(Pixels.Distance(At(new Vector3(-30, 0.15f, 2)), red) < 60, $"the first box is {At(new Vector3(-30, 0.15f, 2))}");
+        Assert.True(Pixels.Distance(At(new Vector3(-30 + 99 * 0.6f, 0.15f, 2 + 49 * 0.3f)), red) < 60, "the last box is missing");
+        Assert.True(Pixels.Distance(At(new Vector3(-29.5f, 0, -5.5f)), green) < 60, $"the first tile is {At(new Vector3(-29.5f, 0, -5.5f))}");
+        Assert.True(Pixels.Distance(At(new Vector3(-30 + 39 * 1.5f + 0.5f, 0, -5.5f)), green) < 60, "the last tile is missing");
+    }
+
     static Raylib_cs.Color ProjectedPixel(Host host, Pixels px, Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
