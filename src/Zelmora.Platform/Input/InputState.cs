@@ -18,7 +18,7 @@ public sealed class InputState
     readonly List<string> nextPressed = new();
     readonly List<string> laterPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    static readonly List<string> noKeys = new();
+    static readonly string[] noKeys = [];
     bool pointerHeld;
     float lookSensitivity = 1f;
     bool pointerNextPressed;

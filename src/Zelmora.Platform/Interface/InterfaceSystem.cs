@@ -137,7 +137,7 @@ public sealed class InterfaceSystem
         return null;
     }
 
-    // The topmost holding cover decides alone: nothing a behaviour reads gets through it, whatever lies beneath.
+    // Any holding cover over the whole screen is enough, whatever else is shown above or beneath it.
     bool FindHoldingCover()
     {
         for (var i = ordered.Count - 1; i >= 0; i--)
