@@ -30,6 +30,9 @@ public static class CityWindowBench
     /// <summary>Runs it; optional arguments: measured frames per route, and a folder for a screenshot at the start of each route.</summary>
     public static int Run(string[] args)
     {
+        // --game-shaders: the bare replay draws with the game's own shaders, to tell what they cost from the rest of the gap.
+        var gameShaders = args.Contains("--game-shaders");
+        args = Array.FindAll(args, a => a != "--game-shaders");
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         var shots = args.Length > 1 ? args[1] : null;
         var dir = Path.Combine(Path.GetTempPath(), "zelmora-bench-" + Guid.NewGuid().ToString("N"));
@@ -47,7 +50,7 @@ public static class CityWindowBench
             }
             using (window)
             {
-                using var raw = new RawReplay();
+                using var raw = new RawReplay(gameShaders);
                 // Bought earlier: the helicopter route boards it as an owner would.
                 world.Preferences.SetInt("ind4", 1);
                 var sw = Stopwatch.StartNew();
@@ -56,7 +59,7 @@ public static class CityWindowBench
                 // Until the player's area is in and the curtain is up: the first playable frame.
                 var toPlayable = 0;
                 while (toPlayable < 600 && world.Objects.FindByName("ArrivalCurtain") is { ActiveSelf: true }) { window.Frame(); toPlayable++; }
-                Console.WriteLine($"city window: 1280x720, {frames} frames a route of {FrameTime * 1000:F1} ms game time, each followed by a bare raylib frame of the same geometry");
+                Console.WriteLine($"city window: 1280x720, {frames} frames a route of {FrameTime * 1000:F1} ms game time, each followed by a bare raylib frame of the same geometry{(gameShaders ? " drawn with the game's own shaders" : "")}");
                 Console.WriteLine($"  load {load:F0} ms, then {toPlayable} frames ({sw.Elapsed.TotalMilliseconds - load:F0} ms) until the curtain lifts; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
                 using var meter = new RouteMeter(window, raw);
                 var player = world.Objects.FindWithTag("Player")!;

@@ -37,18 +37,44 @@ internal sealed unsafe class RawReplay : RecordedFrame
         void main() { finalColor = fragColor; }
         """;
 
-    readonly Shader plain, instanced;
-    readonly Material plainMaterial, instancedMaterial;
+    readonly Shader plain, instanced, facade;
+    readonly Material plainMaterial, instancedMaterial, facadeMaterial;
+    readonly bool gameShaders;
+    readonly int viewProjLoc = -1;
 
-    public RawReplay() : base(keepNormals: false)
+    /// <summary>A bare replay; with the game's own shaders (lit, fogged, windowed walls) when asked, to tell their cost from the rest.</summary>
+    public RawReplay(bool gameShaders = false) : base(keepNormals: gameShaders)
     {
-        plain = Raylib.LoadShaderFromMemory(PlainVertex, Fragment);
-        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        this.gameShaders = gameShaders;
+        plain = gameShaders ? Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment) : Raylib.LoadShaderFromMemory(PlainVertex, Fragment);
+        instanced = gameShaders ? Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment) : Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        facade = gameShaders ? Raylib.LoadShaderFromMemory(Shaders.FacadeVertex, Shaders.FacadeFragment) : plain;
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        if (gameShaders)
+        {
+            viewProjLoc = Raylib.GetShaderLocation(instanced, "viewProj");
+            foreach (var s in new[] { plain, instanced, facade }) Light(s);
+        }
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instanced;
+        facadeMaterial = Raylib.LoadMaterialDefault();
+        facadeMaterial.Shader = facade;
+    }
+
+    // A fixed noon sun and fog: what they are does not change what they cost.
+    static void Light(Shader s)
+    {
+        void V3(string name, Vector3 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
+        V3("lightDir", Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)));
+        V3("lightColor", new Vector3(0.95f, 0.92f, 0.85f));
+        V3("ambient", new Vector3(0.42f, 0.46f, 0.55f));
+        V3("fogColor", new Vector3(0.6f, 0.7f, 0.8f));
+        V3("viewPos", Vector3.Zero);
+        V3("windowGlass", new Vector3(0.2f, 0.25f, 0.3f));
+        V3("windowLight", new Vector3(0.9f, 0.8f, 0.5f));
+        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(300, 450), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Seconds of the last replayed frame spent presenting it.</summary>
@@ -66,7 +92,8 @@ internal sealed unsafe class RawReplay : RecordedFrame
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View));
         Rlgl.SetCullFace(0);
-        Geometry(plainMaterial, instancedMaterial);
+        if (viewProjLoc >= 0) Raylib.SetShaderValueMatrix(instanced, viewProjLoc, Matrix4x4.Transpose(View * Projection));
+        Geometry(plainMaterial, instancedMaterial, facadeMaterial);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         var p0 = Stopwatch.GetTimestamp();
@@ -80,5 +107,6 @@ internal sealed unsafe class RawReplay : RecordedFrame
         base.Dispose();
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(instanced);
+        if (gameShaders) Raylib.UnloadShader(facade);
     }
 }

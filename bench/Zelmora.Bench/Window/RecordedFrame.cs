@@ -69,9 +69,12 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
     }
 
     /// <summary>Draws the recorded geometry with the given materials, under whatever matrices are set.</summary>
-    protected void Geometry(Material plain, Material instanced)
+    protected void Geometry(Material plain, Material instanced) => Geometry(plain, instanced, plain);
+
+    /// <summary>As above, with meshes of windowed walls (those carrying window-grid attributes) drawn with a material of their own.</summary>
+    protected void Geometry(Material plain, Material instanced, Material facades)
     {
-        for (var i = 0; i < meshes.Count; i++) Raylib.DrawMesh(meshes[i], plain, Matrix4x4.Identity);
+        for (var i = 0; i < meshes.Count; i++) Raylib.DrawMesh(meshes[i], meshes[i].Tangents != null ? facades : plain, Matrix4x4.Identity);
         fixed (Matrix4x4* t = transforms)
             for (var i = 0; i < batches.Count; i++)
             {

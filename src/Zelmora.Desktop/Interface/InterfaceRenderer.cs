@@ -97,7 +97,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             var panel = o.GetComponent<Panel>();
             if (panel is not null && panel.Enabled)
             {
-                Raylib.DrawRectangleRounded(R(rect), panel.Roundness, 8, ToR(panel.Color));
+                if (panel.Color.A > 0) Raylib.DrawRectangleRounded(R(rect), panel.Roundness, 8, ToR(panel.Color));
                 if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, 8, Math.Max(1f, 2f * scale), ToR(panel.Border));
                 if (panel.ClipChildren && clip is null)
                 {
@@ -106,7 +106,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 }
             }
             var img = o.GetComponent<PImage>();
-            if (img is not null && img.Enabled)
+            // A clear image shows nothing, but would still cost the software renderer a blend of every pixel it covers: a
+            // faded-out full-screen flash is most of a frame's interface.
+            if (img is not null && img.Enabled && img.Color.A > 0)
             {
                 var f = Math.Clamp(img.Fill, 0f, 1f);
                 if (img.Rotation != 0)

@@ -281,6 +281,30 @@ public class GameWindowTests
         Assert.True(Pixels.Distance(At(new Vector3(-30 + 39 * 1.5f + 0.5f, 0, -5.5f)), green) < 60, "the last tile is missing");
     }
 
+    [WindowFact]
+    public void A_full_screen_flash_tints_the_screen_while_it_shows_and_leaves_it_as_it_was_once_clear()
+    {
+        using var host = new Host("Probe", h => h.Scene("Probe", scene =>
+        {
+            scene.Create("Camera", Vector3.Zero).AddComponent<Camera>(c => { c.Background = new PColor(0.2f, 0.4f, 0.8f); c.SkyTop = c.Background; });
+            Ui.Covering(scene, null, "Flash").AddComponent<Zelmora.Platform.Interface.Image>(i => { i.Color = new PColor(0.85f, 0.08f, 0.05f, 0); i.ReceivesTouches = false; });
+        }));
+        var flash = host.World.Objects.FindByName("Flash")!.GetComponent<Zelmora.Platform.Interface.Image>()!;
+        host.Frames(2);
+        Raylib_cs.Color Middle(string name)
+        {
+            using var px = new Pixels(host.Shot(name));
+            return px.At(640, 360);
+        }
+        var clear = Middle("flash-clear.png");
+        flash.Color = new PColor(0.85f, 0.08f, 0.05f, 0.45f);
+        var shown = Middle("flash-shown.png");
+        flash.Color = new PColor(0.85f, 0.08f, 0.05f, 0);
+        var gone = Middle("flash-gone.png");
+        Assert.True(shown.R > clear.R + 60 && shown.B < clear.B - 60, $"the flash {shown} does not tint the sky {clear}");
+        Assert.True(Pixels.Distance(gone, clear) < 4, $"the cleared flash left {gone} over the sky {clear}");
+    }
+
     static Raylib_cs.Color ProjectedPixel(Host host, Pixels px, Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), host.Window.Renderer.ViewProjection);
