@@ -1,3 +1,4 @@
+using Zelmora.Game.Menus.Hud;
 using Zelmora.Game.Places;
 using Zelmora.Platform;
 using Zelmora.Platform.Objects;
@@ -22,6 +23,21 @@ public static class TestCity
         h.Load("City");
         if (frames > 0) h.Step(frames);
         return h;
+    }
+
+    /// <summary>Steps until the arrival curtain has lifted, as a player waits for it before pressing anything: under it no key
+    /// or click reaches the game. A curtain still up after the most frames is a fault in the scene.</summary>
+    public static HeadlessWorld Arrive(this HeadlessWorld h, int mostFrames = 300)
+    {
+        var curtains = new List<ArrivalCurtain>();
+        for (var i = 0; i <= mostFrames; i++)
+        {
+            curtains.Clear();
+            h.World.Objects.FindComponents(curtains);
+            if (!curtains.Exists(c => c.IsActiveAndEnabled)) return h;
+            h.Step();
+        }
+        throw new InvalidOperationException($"the arrival curtain still covers the scene after {mostFrames} frames");
     }
 
     /// <summary>Presses a key for one frame and releases it for the next, as a quick tap of the player's.</summary>

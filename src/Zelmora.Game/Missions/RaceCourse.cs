@@ -79,7 +79,7 @@ public static class RaceCourse
         var reward = Ui.Label(scene, panel, "Reward", "", new Vector2(0.7f, 0), new Vector2(220, 70), new Vector2(0, 140), fontSize: 44, color: new Color(0.4f, 1f, 0.5f));
         var finish = finishObject.AddComponent<RaceFinish>(f =>
         {
-            f.FinishPanel = panel; f.MainCanvas = canvas; f.Rank = rank; f.Reward = reward; f.MoneySave = wallet; f.Gas = gas; f.Brake = brake;
+            f.FinishPanel = panel; f.MainCanvas = canvas; f.Rank = rank; f.Reward = reward; f.MoneySave = wallet; f.Gas = gas; f.Brake = brake; f.PlayerCar = car;
         });
         Ui.Button(scene, panel, "NewRaceButton", "New race", new Vector2(0.28f, 1), new Vector2(210, 52), new Vector2(0, -42), "r", 24, new Color(0.96f, 0.55f, 0.12f, 0.96f))
             .Bind(finish, nameof(RaceFinish.NewRace));

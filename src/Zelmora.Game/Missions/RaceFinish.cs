@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zelmora.Game.Progress;
+using Zelmora.Kits.Driving;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
@@ -42,6 +43,8 @@ public class RaceFinish : Behaviour
     public SceneObject? Gas;
     /// <summary>The brake pedal's image.</summary>
     public SceneObject? Brake;
+    /// <summary>The player's car: its keys and stick stand in for the pedals, so the finish takes them away with the pedals.</summary>
+    public DrivableCar? PlayerCar;
 
     /// <summary>The reward of each rank, 1 to 4.</summary>
     public static int RewardFor(int rank) => rank switch { 1 => 30000, 2 => 20000, 3 => 10000, _ => 0 };
@@ -69,13 +72,14 @@ public class RaceFinish : Behaviour
         FinishRace();
     }
 
-    /// <summary>Shows the finish panel, hides the driving interface a second later and stops the pedals.</summary>
+    /// <summary>Shows the finish panel, hides the driving interface a second later and stops the pedals and the keys that stand in for them.</summary>
     public void FinishRace()
     {
         FinishPanel?.SetActive(true);
         StartRoutine(CanvasFalse());
         if (Gas?.GetComponent<Image>() is { } gas) gas.ReceivesTouches = false;
         if (Brake?.GetComponent<Image>() is { } brake) brake.ReceivesTouches = false;
+        if (PlayerCar is not null) PlayerCar.TakesInput = false;
     }
 
     /// <summary>The panel's button for another race.</summary>

@@ -123,9 +123,10 @@ public sealed class WalkingCharacter : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(JumpKey)) jumpRequested = true;
+        // A key pressed onto a cover (the pause menu's plate) is the cover's: kept until time runs again, it would go off then.
+        if (Input.GetKeyDown(JumpKey) && !Input.TakenByInterface(JumpKey)) jumpRequested = true;
         // A click on a button is the button's, not a swing at the air.
-        if (Input.GetKeyDown(StrikeButton)
+        if (Input.GetKeyDown(StrikeButton) && !Input.TakenByInterface(StrikeButton)
             || StrikeOnClick && Input.PointerPressed && Input.ControlMode == ControlMode.KeyboardMouse && !Screen.Interface.PointerOverInterface)
         {
             if (StrikeHandler is not null) StrikeHandler();

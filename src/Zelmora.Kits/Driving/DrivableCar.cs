@@ -93,6 +93,19 @@ public sealed class DrivableCar : Behaviour
     public bool StopRequested;
     /// <summary>The key held for the handbrake.</summary>
     public string HandbrakeKey = "space";
+    /// <summary>Whether the driver's keys, stick and pedals work it. Taken away (a race run to its end), it rolls on straight
+    /// ahead on a light brake until it stands, whatever is held, from the next physics step on.</summary>
+    public bool TakesInput
+    {
+        get => takesInput;
+        set
+        {
+            takesInput = value;
+            if (!value) LetGo();
+        }
+    }
+    /// <summary>The brake, 0 to 1, that brings a car out of the driver's hands to rest.</summary>
+    public float RestBrake = 0.5f;
 
     /// <summary>Speed along the car's forward, metres per second (negative in reverse).</summary>
     public float ForwardSpeed { get; private set; }
@@ -116,6 +129,7 @@ public sealed class DrivableCar : Behaviour
     ModelRenderer? model;
     EngineSound? engine;
     Vector3 dv, dw;
+    bool takesInput = true;
 
     /// <summary>Cars that can be entered now in a world: a list the world keeps, so worlds never share one.</summary>
     public static IReadOnlyList<DrivableCar> LiveIn(GameWorld world) => LiveCars.Of(world).Cars;
@@ -160,6 +174,11 @@ public sealed class DrivableCar : Behaviour
             engine.Revs = 0.75f * Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f) + 0.25f * MathF.Abs(Throttle);
         }
         if (!IsPlayerDriving) return;
+        if (!takesInput)
+        {
+            LetGo();
+            return;
+        }
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
         Steer = Math.Clamp(h, -1f, 1f);
@@ -169,6 +188,14 @@ public sealed class DrivableCar : Behaviour
         else if (v > 0.05f && ForwardSpeed < -1f) { Throttle = 0; Brake = v; }
         else { Throttle = Math.Clamp(v, -1f, 1f); Brake = 0; }
         if (StopRequested) { Throttle = 0; Brake = 1; }
+    }
+
+    void LetGo()
+    {
+        Throttle = 0;
+        Steer = 0;
+        Handbrake = false;
+        Brake = RestBrake;
     }
 
     /// <inheritdoc />

@@ -117,7 +117,7 @@ public sealed class HorseController : Behaviour
     protected override void OnFrame()
     {
         if (Rider is { IsDestroyed: true } || Rider is { IsSeated: false }) Rider = null;
-        if (Rider is not null && Input.GetKeyDown(JumpKey)) jumpRequested = true;
+        if (Rider is not null && Input.GetKeyDown(JumpKey) && !Input.TakenByInterface(JumpKey)) jumpRequested = true;
         if (animator is not null)
         {
             animator.SetFloat(SpeedParameter, Speed);

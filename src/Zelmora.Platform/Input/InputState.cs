@@ -18,22 +18,30 @@ public sealed class InputState
     readonly List<string> nextPressed = new();
     readonly List<string> laterPressed = new();
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    static readonly string[] noKeys = [];
     bool pointerHeld;
     float lookSensitivity = 1f;
     bool pointerNextPressed;
     bool pointerNextReleased;
+    bool pointerHeldNow, pointerPressedNow, pointerReleasedNow;
+    bool heldByInterface;
+    bool pointerKept, keptRelease;
 
     /// <summary>Whether a key is held down this frame.</summary>
-    public bool GetKey(string name) => held.Contains(name);
+    public bool GetKey(string name) => !heldByInterface && held.Contains(name);
 
     /// <summary>Whether a key went down this frame.</summary>
-    public bool GetKeyDown(string name) => pressed.Contains(name);
+    public bool GetKeyDown(string name) => !heldByInterface && pressed.Contains(name);
 
     /// <summary>Whether a key is held down this frame, by code.</summary>
-    public bool GetKey(KeyCode key) => held.Contains(KeyNames.Of(key));
+    public bool GetKey(KeyCode key) => GetKey(KeyNames.Of(key));
 
     /// <summary>Whether a key went down this frame, by code.</summary>
-    public bool GetKeyDown(KeyCode key) => pressed.Contains(KeyNames.Of(key));
+    public bool GetKeyDown(KeyCode key) => GetKeyDown(KeyNames.Of(key));
+
+    /// <summary>Whether a full-screen cover that holds input is up this frame: keys read as up, axes at rest and the pointer
+    /// as not pressed, for every behaviour, until the frame after it goes.</summary>
+    public bool HeldByInterface => heldByInterface;
 
     /// <summary>Whether a key that went down this frame already pressed an interface button carrying it as its hint, or fell on a
     /// full-screen cover that keeps it from what lies beneath.</summary>
@@ -42,10 +50,13 @@ public sealed class InputState
     internal void Take(string name) => taken.Add(name);
 
     /// <summary>The keys that went down this frame, in the order they were pressed.</summary>
-    public IReadOnlyList<string> KeysDownThisFrame => pressedList;
+    public IReadOnlyList<string> KeysDownThisFrame => heldByInterface ? noKeys : pressedList;
+
+    // What the interface itself routes, whether or not it then holds it from the behaviours.
+    internal IReadOnlyList<string> KeysDownForInterface => pressedList;
 
     /// <summary>An axis from -1 to 1 ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Camera X", "Camera Y").</summary>
-    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => !heldByInterface && axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Sets an axis value for this and later frames.</summary>
     public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
@@ -82,14 +93,19 @@ public sealed class InputState
     /// <summary>The pointer in window pixels, origin at the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The primary pointer button is held this frame.</summary>
-    public bool PointerHeld { get; private set; }
+    /// <summary>The primary pointer button is held this frame; a press that went down under a cover holding input stays the
+    /// cover's until it is let go.</summary>
+    public bool PointerHeld => pointerHeldNow && !heldByInterface && !pointerKept;
 
     /// <summary>The primary pointer button went down this frame.</summary>
-    public bool PointerPressed { get; private set; }
+    public bool PointerPressed => pointerPressedNow && !heldByInterface;
 
     /// <summary>The primary pointer button went up this frame.</summary>
-    public bool PointerReleased { get; private set; }
+    public bool PointerReleased => pointerReleasedNow && !heldByInterface && !keptRelease;
+
+    internal bool PointerHeldForInterface => pointerHeldNow;
+
+    internal bool PointerPressedForInterface => pointerPressedNow;
 
     /// <summary>Moves the pointer.</summary>
     public void SetPointer(Vector2 position) => PointerPosition = position;
@@ -110,8 +126,18 @@ public sealed class InputState
         pointerNextReleased = true;
     }
 
+    /// <summary>Holds this frame's input from the behaviours: a cover is up over the whole game. Presses queued for the next
+    /// frame were made under it and are dropped, and a pointer press now down stays the cover's until released.</summary>
+    internal void HoldForInterface()
+    {
+        heldByInterface = true;
+        nextPressed.Clear();
+        if (pointerHeldNow) pointerKept = true;
+    }
+
     internal void BeginFrame()
     {
+        heldByInterface = false;
         pressed.Clear();
         pressedList.Clear();
         taken.Clear();
@@ -122,9 +148,12 @@ public sealed class InputState
             else laterPressed.Add(nextPressed[i]);
         nextPressed.Clear();
         nextPressed.AddRange(laterPressed);
-        PointerPressed = pointerNextPressed;
-        PointerReleased = pointerNextReleased;
-        PointerHeld = pointerHeld;
+        pointerPressedNow = pointerNextPressed;
+        pointerReleasedNow = pointerNextReleased;
+        pointerHeldNow = pointerHeld;
         pointerNextPressed = pointerNextReleased = false;
+        // A kept press ends with its release; the release itself is still the cover's.
+        keptRelease = pointerKept && pointerReleasedNow;
+        if (pointerReleasedNow || !pointerHeldNow) pointerKept = false;
     }
 }

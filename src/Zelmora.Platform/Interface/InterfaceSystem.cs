@@ -108,6 +108,7 @@ public sealed class InterfaceSystem
 
     bool TakesTouches(RectLayout r)
     {
+        if (r.HoldsInput) return true;
         var o = r.Object;
         var b = o.GetComponent<Button>();
         if (b is not null && b.Enabled) return true;
@@ -135,6 +136,20 @@ public sealed class InterfaceSystem
         }
         return null;
     }
+
+    // Any holding cover over the whole screen is enough, whatever else is shown above or beneath it.
+    bool FindHoldingCover()
+    {
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var r = ordered[i];
+            if (r.HoldsInput && r.IsActiveAndEnabled && CoversScreen(r.ScreenRect)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a full-screen cover that holds input was up at the last input pass.</summary>
+    public bool HoldingInput { get; private set; }
 
     bool CoversScreen(in Rect r) => r.X <= 0.5f && r.Y <= 0.5f && r.Right >= screen.Width - 0.5f && r.Bottom >= screen.Height - 0.5f;
 
@@ -164,9 +179,10 @@ public sealed class InterfaceSystem
     {
         Layout();
         PanelWantsPointer = FindPanelWithButton();
+        HoldingInput = FindHoldingCover();
         var p = input.PointerPosition;
         var over = HitTest(p);
-        PointerOverInterface = over is not null;
+        PointerOverInterface = over is not null || HoldingInput;
         var overButton = over?.Object.GetComponent<Button>();
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -174,7 +190,7 @@ public sealed class InterfaceSystem
             if (b is not null) b.IsHovered = b == overButton;
         }
 
-        if (input.PointerPressed && over is not null)
+        if (input.PointerPressedForInterface && over is not null)
         {
             var stick = over.Object.GetComponent<OnScreenStick>();
             var pedal = over.Object.GetComponent<OnScreenPedal>();
@@ -185,18 +201,18 @@ public sealed class InterfaceSystem
 
         if (heldStick is not null)
         {
-            if (!input.PointerHeld || !heldStick.IsActiveAndEnabled) { heldStick.Release(); heldStick = null; }
+            if (!input.PointerHeldForInterface || !heldStick.IsActiveAndEnabled) { heldStick.Release(); heldStick = null; }
             else heldStick.Drag(p, Scale);
         }
 
         // A pedal pushes while the pointer holds it and its image still takes touches; sliding off or a race's end lets go.
         if (heldPedal is not null)
         {
-            if (!input.PointerHeld || !heldPedal.IsActiveAndEnabled || over?.Object != heldPedal.Object) { heldPedal.Release(); heldPedal = null; }
+            if (!input.PointerHeldForInterface || !heldPedal.IsActiveAndEnabled || over?.Object != heldPedal.Object) { heldPedal.Release(); heldPedal = null; }
             else heldPedal.Hold();
         }
 
-        if (pressedButton is not null && !input.PointerHeld)
+        if (pressedButton is not null && !input.PointerHeldForInterface)
         {
             var b = pressedButton;
             pressedButton = null;
@@ -206,11 +222,12 @@ public sealed class InterfaceSystem
 
         // Key hints: only keys that went down this frame, each pressing the topmost button that carries it. A key whose button
         // lies under a full-screen cover (the pause menu's plate) is the cover's: what reads it beside the buttons leaves it too.
-        var down = input.KeysDownThisFrame;
+        var down = input.KeysDownForInterface;
         for (var i = 0; i < down.Count; i++)
         {
             var b = ButtonForKey(down[i], out var covered);
             if (b?.Press() == true || covered) input.Take(down[i]);
         }
+        if (HoldingInput) input.HoldForInterface();
     }
 }

@@ -29,6 +29,11 @@ public sealed class RectLayout : Component
     /// shown; among equals the one shown later is on top. Children go with their parent.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Over the whole screen, holds every click, key and axis for itself: the behaviours beneath read keys up, axes at
+    /// rest and no pointer press while it is shown (a loading cover over a game that already runs). Only its own buttons answer.
+    /// Keys still held when it goes read as held at once; a press made under it never reads as a fresh one afterwards.</summary>
+    public bool HoldsInput { get; set; }
+
     /// <summary>Layout order of the last pass: higher is drawn later and hit first.</summary>
     public int DrawOrder { get; internal set; } = -1;
 

@@ -36,7 +36,8 @@ public class RadarWindowTests
     [WindowFact]
     public void The_map_key_opens_the_whole_city_with_its_legend()
     {
-        using var host = new WindowHost("City");
+        // No key reaches the game under the arrival curtain: the player presses M once it has lifted.
+        using var host = new ArrivedHost();
         host.Frames(5);
         host.Tap(Minimap.MapKey);
         host.Frames(2);

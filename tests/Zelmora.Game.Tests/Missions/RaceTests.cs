@@ -1,5 +1,6 @@
 using Zelmora.Game.Missions;
 using Zelmora.Game.Progress;
+using Zelmora.Kits.Driving;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
 using Zelmora.Platform.Objects;
@@ -19,6 +20,7 @@ public class RaceTests
         public readonly SceneObject Panel, Canvas, Gas, Brake;
         public readonly Label Rank, Reward;
         public readonly Collider Player;
+        public readonly DrivableCar PlayerCar;
 
         public Race(int balance = 0)
         {
@@ -36,12 +38,14 @@ public class RaceTests
             Brake.AddComponent<Image>(i => i.ReceivesTouches = false);
             Rank = w.Create("Rank").AddComponent<Label>();
             Reward = w.Create("Reward").AddComponent<Label>();
+            // The player's own car, away from the line: only its controls matter here.
+            PlayerCar = CarBuilder.Build(w.Create("PlayerCar", new System.Numerics.Vector3(0, 0, 500)), Zelmora.Platform.Rendering.Color.Red);
             var finish = w.Create("Finish");
             FinishLine = finish.AddComponent<BoxCollider>(c => c.IsTrigger = true);
             Finish = finish.AddComponent<RaceFinish>(f =>
             {
                 f.FinishPanel = Panel; f.MainCanvas = Canvas; f.Rank = Rank; f.Reward = Reward;
-                f.MoneySave = wallet; f.Gas = Gas; f.Brake = Brake;
+                f.MoneySave = wallet; f.Gas = Gas; f.Brake = Brake; f.PlayerCar = PlayerCar;
             });
             for (var j = 0; j < 3; j++)
             {
@@ -131,13 +135,15 @@ public class RaceTests
     }
 
     [Fact]
-    public void The_finish_stops_the_pedals_and_the_driving_interface_goes_a_second_later()
+    public void The_finish_stops_the_pedals_and_the_keys_that_stand_in_for_them_and_the_driving_interface_goes_a_second_later()
     {
         using var r = new Race();
         for (var j = 0; j < 3; j++) r.Pass(j);
+        Assert.True(r.PlayerCar.TakesInput);
         r.Cross(r.Player);
         Assert.False(r.Gas.GetComponent<Image>()!.ReceivesTouches);
         Assert.False(r.Brake.GetComponent<Image>()!.ReceivesTouches);
+        Assert.False(r.PlayerCar.TakesInput);
         r.H.RunFor(0.9f);
         Assert.True(r.Canvas.ActiveSelf);
         r.H.RunFor(0.2f);
@@ -157,6 +163,7 @@ public class RaceTests
         Assert.Equal(0, r.Finish.tex);
         Assert.Equal(500, r.Wallet.pox);
         Assert.True(r.Gas.GetComponent<Image>()!.ReceivesTouches);
+        Assert.True(r.PlayerCar.TakesInput);
     }
 
     [Theory]

@@ -195,4 +195,38 @@ public class DrivableCarTests
         Assert.True(other.Transform.Position.Z - r.T.Position.Z > 3.5f, $"the cars ended up inside each other: {other.Transform.Position} {r.T.Position}");
         Assert.True(other.GetComponent<RigidBody>()!.Velocity.Z > 0.5f || other.Transform.Position.Z > r.T.Position.Z - 1200 + 25.5f, "the car hit was not shoved");
     }
+
+    [Fact]
+    public void Out_of_the_driver_s_hands_it_rolls_straight_on_to_rest_whatever_is_held_and_answers_again_once_given_back()
+    {
+        // At speed the keys are taken away while the driver floors it, steers hard right and pulls the handbrake: the car
+        // keeps its line and brakes to a stand, neither sped up nor turned nor slid. Handed back, the throttle drives it again.
+        using var r = new Rig();
+        r.Drive(0, 1);
+        r.Run(6f);
+        var before = r.Speed;
+        Assert.True(before > 20f, $"only {before} m/s");
+        var heading = r.T.Forward;
+        var x = r.T.Position.X;
+        r.Car.TakesInput = false;
+        r.Drive(1, 1, handbrake: true);
+        var last = before;
+        var tilt = 0f;
+        for (var t = 0f; t < 12f && r.Speed > 0.05f; t += HeadlessWorld.DefaultFrame)
+        {
+            r.H.Step();
+            Assert.True(r.Speed <= last + 0.01f, $"sped up from {last} to {r.Speed} m/s");
+            last = r.Speed;
+            tilt = MathF.Max(tilt, r.Tilt);
+        }
+        Assert.True(r.Speed < 0.3f, $"still rolling at {r.Speed} m/s");
+        Assert.True(Vector3.Dot(heading, r.T.Forward) > 0.999f, "the held steering turned it");
+        Assert.True(MathF.Abs(r.T.Position.X - x) < 1f, $"drifted {r.T.Position.X - x} m sideways");
+        Assert.Equal((0f, 0f, false), (r.Car.Throttle, r.Car.Steer, r.Car.Handbrake));
+        Assert.True(tilt < 6f, $"tilted {tilt} degrees");
+        r.Car.TakesInput = true;
+        r.Drive(0, 1);
+        r.Run(2f);
+        Assert.True(r.Speed > 5f, $"given back, only {r.Speed} m/s");
+    }
 }

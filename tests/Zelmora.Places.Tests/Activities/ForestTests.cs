@@ -11,6 +11,7 @@ using Zelmora.Platform.Navigation;
 using Zelmora.Platform.Objects;
 using Zelmora.Platform.Physics;
 using Zelmora.Platform.Rendering;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.Activities;
 
@@ -25,7 +26,7 @@ public class ForestTests(ITestOutputHelper output)
         CityScenes.Register(h.World);
         h.Load("City");
         h.Step();
-        return h;
+        return h.Arrive();
     }
 
     static SceneObject Named(HeadlessWorld h, string name) => h.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no {name}");

@@ -183,6 +183,7 @@ public class CityDoorTests
         using var h = Game();
         h.Load("City");
         h.Step();
+        h.Arrive();
         var player = Player(h);
         var layout = CityGeometry.For(CityScenes.CitySeed).Layout;
         player.Transform.SetPositionAndRotation(new Vector3(x, layout.HeightAt(x, z) + 0.05f, z), Euler.Yaw(yaw));

@@ -73,6 +73,7 @@ public class CityEarningTests
         using var h = TestCity.World();
         var (primary, secondary) = HouseAds.Install(h.World, new HouseAdSettings { LoadMilliseconds = 0, AdSeconds = 0.5f });
         h.Load("City");
+        h.Arrive();
         Settle(h, primary);
         var wallet = h.World.Objects.FindComponent<MoneySave>()!;
         var before = wallet.pox;
@@ -103,6 +104,7 @@ public class CityEarningTests
         using var h = TestCity.World();
         var (primary, _) = HouseAds.Install(h.World, new HouseAdSettings { LoadMilliseconds = 0, AdSeconds = 0.5f });
         h.Load("City");
+        h.Arrive();
         Settle(h, primary);
         var wallet = h.World.Objects.FindComponent<MoneySave>()!;
         for (var ad = 0; ad < 2; ad++)

@@ -5,6 +5,7 @@ using Zelmora.Game.Progress;
 using Zelmora.Kits.Ads;
 using Zelmora.Platform;
 using Zelmora.Platform.Interface;
+using Zelmora.Tests.Support;
 
 namespace Zelmora.Tests.Game.Scenes.Menus;
 
@@ -28,6 +29,7 @@ public class MenusInScenesTests
         using var h = World();
         h.Load(scene);
         h.Step(3);
+        h.Arrive();
         var w = h.World;
         Assert.NotNull(w.Objects.FindComponent<FullScreenOption>());
         Assert.NotNull(w.Objects.FindComponent<TakeScreenshot>());

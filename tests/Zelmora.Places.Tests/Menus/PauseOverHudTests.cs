@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelmora.Game.Activities;
 using Zelmora.Game.Menus;
 using Zelmora.Platform;
+using Zelmora.Platform.Input;
 using Zelmora.Platform.Interface;
 using Zelmora.Tests.Support;
 
@@ -140,5 +142,35 @@ public class PauseOverHudTests
             for (var j = i + 1; j < shown.Count; j++)
                 Assert.False(Overlap(shown[i].Rect, shown[j].Rect), $"{shown[i].Name} {shown[i].Rect} overlaps {shown[j].Name} {shown[j].Rect} at {width}x{height}");
         }
+    }
+
+    [Fact]
+    public void Keys_pressed_on_the_pause_menu_do_not_go_off_when_play_resumes()
+    {
+        // On foot the player pauses, taps Space and the gamepad's strike button on the menu, and continues: the player
+        // neither jumps nor strikes, though both keys went down while the game stood still.
+        using var h = TestCity.Open(frames: 3).Arrive();
+        h.RunFor(0.5f);
+        var player = h.Player();
+        var udar = player.GetComponent<Udar>()!;
+        h.Tap(PauseScript.BackKey);
+        Assert.True(PauseScript.pause);
+        h.Tap("space");
+        h.Tap(InputState.StrikeButton);
+        h.Tap(MenusPlacement.ContinueKey);
+        Assert.False(PauseScript.pause);
+        var ground = player.Transform.Position.Y;
+        var top = 0f;
+        for (var t = 0f; t < 1f; t += HeadlessWorld.DefaultFrame)
+        {
+            h.Step();
+            top = MathF.Max(top, player.Transform.Position.Y - ground);
+            Assert.False(udar.har, "a strike pressed on the pause menu went off after it");
+        }
+        Assert.True(top < 0.2f, $"a jump pressed on the pause menu went off after it: {top:0.00} m up");
+        // Played again, the same keys work.
+        h.Tap("space");
+        h.RunFor(0.2f);
+        Assert.True(player.Transform.Position.Y - ground > 0.3f, "Space does not jump once play resumed");
     }
 }

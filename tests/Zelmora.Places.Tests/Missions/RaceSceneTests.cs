@@ -220,4 +220,97 @@ public class RaceSceneTests(ITestOutputHelper output)
         Assert.True(car.Transform.Up.Y > 0.95f);
         Assert.True(MathF.Abs(car.Transform.Position.Z + 80) < RaceScene.TrackWidth * 0.5f, $"car at {car.Transform.Position}");
     }
+
+    // The race scene with the player seated on the grid and the count run down to the off.
+    static (DrivableCar Car, RaceFinish Finish) Off(HeadlessWorld h)
+    {
+        h.Load("Race");
+        h.Step();
+        var lights = h.World.Objects.FindComponent<RaceLights>()!;
+        lights.TakeSeat();
+        for (var i = 0; i < 600 && !lights.Started; i++) h.Step();
+        Assert.True(lights.Started, "the count never reached the off");
+        return (h.World.Objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!, h.World.Objects.FindComponent<RaceFinish>()!);
+    }
+
+    [Fact]
+    public void Past_the_finish_the_keys_no_longer_drive_the_car_while_the_panel_s_keys_still_work_and_a_new_race_gives_them_back()
+    {
+        // The three gates are behind the player (the counter says so) and the car, foot down, crosses the line just ahead of
+        // the grid. From the finish on the held throttle, steering and handbrake do nothing: the car brakes straight to a
+        // stand and stays there. The panel's "R" starts a new race; on the new grid, after the count, W drives the car again.
+        using var h = Game();
+        var (car, finish) = Off(h);
+        var panel = h.World.Objects.FindByName("FinishPanel")!;
+        finish.i = RaceFinish.Checkpoints;
+        h.World.Input.SetAxis("Vertical", 1);
+        for (var i = 0; i < 600 && !panel.ActiveSelf; i++) h.Step();
+        Assert.True(panel.ActiveSelf, "the car never reached the line");
+        var atLine = car.ForwardSpeed;
+        Assert.True(atLine > 5f, $"crossed the line at only {atLine} m/s");
+        var heading = car.Transform.Forward;
+        h.World.Input.SetAxis("Horizontal", 1);
+        h.World.Input.Press("space");
+        var fastest = 0f;
+        for (var t = 0f; t < 15f && car.ForwardSpeed > 0.05f; t += HeadlessWorld.DefaultFrame)
+        {
+            h.Step();
+            fastest = MathF.Max(fastest, car.ForwardSpeed);
+        }
+        Assert.True(fastest <= atLine + 0.5f, $"the held throttle sped the car up from {atLine} to {fastest} m/s");
+        Assert.True(car.ForwardSpeed < 0.3f, $"still rolling at {car.ForwardSpeed} m/s");
+        var rest = car.Transform.Position;
+        h.RunFor(3f);
+        Assert.True(Vector3.Distance(rest, car.Transform.Position) < 0.5f, "the held keys moved the car off again");
+        Assert.True(Vector3.Dot(heading, car.Transform.Forward) > 0.99f, "the held steering turned it");
+        Assert.True(car.IsPlayerDriving);
+        h.World.Input.SetAxis("Horizontal", 0);
+        h.World.Input.SetAxis("Vertical", 0);
+        h.World.Input.Release("space");
+
+        var newRace = h.World.Objects.FindByName("NewRaceButton")!.GetComponent<Button>()!;
+        h.Tap(newRace.KeyHint);
+        Assert.Equal(1, newRace.PressCount);
+        for (var i = 0; i < 600 && h.World.Scenes.ActiveSceneName != "Race"; i++) h.Step();
+        Assert.Equal("Race", h.World.Scenes.ActiveSceneName);
+        var lights = h.World.Objects.FindComponent<RaceLights>()!;
+        lights.TakeSeat();
+        for (var i = 0; i < 600 && !lights.Started; i++) h.Step();
+        var again = h.World.Objects.FindByName("PlayerCar")!.GetComponent<DrivableCar>()!;
+        Assert.NotSame(car, again);
+        h.World.Input.SetAxis("Vertical", 1);
+        h.RunFor(2f);
+        h.World.Input.SetAxis("Vertical", 0);
+        Assert.True(again.ForwardSpeed > 5f, $"on the new grid W drives it at only {again.ForwardSpeed} m/s");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_panel_s_back_to_city_button_answers_its_key_and_a_click_after_the_finish(bool byClick)
+    {
+        using var h = Game();
+        var (_, finish) = Off(h);
+        finish.i = RaceFinish.Checkpoints;
+        h.World.Input.SetAxis("Vertical", 1);
+        var panel = h.World.Objects.FindByName("FinishPanel")!;
+        for (var i = 0; i < 600 && !panel.ActiveSelf; i++) h.Step();
+        h.World.Input.SetAxis("Vertical", 0);
+        Assert.True(panel.ActiveSelf);
+        var city = h.World.Objects.FindByName("CityButton")!;
+        if (byClick)
+        {
+            h.World.Screen.Interface.Layout();
+            var rect = city.GetComponent<RectLayout>()!.ScreenRect;
+            h.World.Input.SetPointer(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+            h.World.Input.PressPointer();
+            h.Step();
+            h.World.Input.ReleasePointer();
+            h.Step();
+        }
+        else h.Tap(city.GetComponent<Button>()!.KeyHint);
+        Assert.Equal(1, city.GetComponent<Button>()!.PressCount);
+        h.Step();
+        Assert.Equal("ToCity1", h.World.Scenes.ActiveSceneName);
+    }
 }

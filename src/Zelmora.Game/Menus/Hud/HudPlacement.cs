@@ -33,11 +33,14 @@ public static class HudPlacement
     }
 
     /// <summary>The loading screen's backdrop, title and full bar, over everything until the player's area is in: sorted above every
-    /// panel, even one shown after it.</summary>
+    /// panel, even one shown after it, and holding every click and key from the game beneath.</summary>
     public static void PlaceCurtain(Scene scene, CitySite site)
     {
         var curtain = Ui.Covering(scene, null, "ArrivalCurtain");
-        curtain.GetComponent<RectLayout>()!.SortOrder = ArrivalCurtain.SortOrder;
+        var cover = curtain.GetComponent<RectLayout>()!;
+        cover.SortOrder = ArrivalCurtain.SortOrder;
+        // The game runs beneath while the areas stream in: nothing the player presses may reach it.
+        cover.HoldsInput = true;
         curtain.AddComponent<Image>(i => { i.Color = new Color(0.07f, 0.09f, 0.14f); i.ReceivesTouches = false; });
         Ui.Label(scene, curtain, "CurtainTitle", LoadingScene.Caption("City"), new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, -90), fontSize: 44);
         var bar = Ui.Bar(scene, curtain, "CurtainFrame", new Vector2(0.5f, 0.5f), new Vector2(620, 34));
