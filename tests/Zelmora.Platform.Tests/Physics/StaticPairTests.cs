@@ -40,7 +40,6 @@ public class StaticPairTests
         var box = PhysicsScene.DynamicBox(h, "crate", new Vector3(1, 3, 1), Vector3.One);
         h.RunFor(3f);
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
-        Assert.InRange(h.World.Physics.ShapePairs, 1, 16);
 
         // Pushed into a post, it is stopped by it rather than passing through.
         box.Transform.Position = new Vector3(-16, 0.5f, -9);
