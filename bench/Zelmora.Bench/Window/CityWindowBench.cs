@@ -32,7 +32,9 @@ public static class CityWindowBench
     {
         // --game-shaders: the bare replay draws with the game's own shaders, to tell what they cost from the rest of the gap.
         var gameShaders = args.Contains("--game-shaders");
-        args = Array.FindAll(args, a => a != "--game-shaders");
+        // --per-frame: a bare frame after each of the game's, instead of blocks of each in turn.
+        var perFrame = args.Contains("--per-frame");
+        args = Array.FindAll(args, a => a is not ("--game-shaders" or "--per-frame"));
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         var shots = args.Length > 1 ? args[1] : null;
         var dir = Path.Combine(Path.GetTempPath(), "zelmora-bench-" + Guid.NewGuid().ToString("N"));
@@ -59,9 +61,9 @@ public static class CityWindowBench
                 // Until the player's area is in and the curtain is up: the first playable frame.
                 var toPlayable = 0;
                 while (toPlayable < 600 && world.Objects.FindByName("ArrivalCurtain") is { ActiveSelf: true }) { window.Frame(); toPlayable++; }
-                Console.WriteLine($"city window: 1280x720, {frames} frames a route of {FrameTime * 1000:F1} ms game time, each followed by a bare raylib frame of the same geometry{(gameShaders ? " drawn with the game's own shaders" : "")}");
+                Console.WriteLine($"city window: 1280x720, {frames} frames a route of {FrameTime * 1000:F1} ms game time, {(perFrame ? "each followed by a bare raylib frame" : "in blocks of 30 alternating with bare raylib frames")} of the same geometry{(gameShaders ? " drawn with the game's own shaders" : "")}");
                 Console.WriteLine($"  load {load:F0} ms, then {toPlayable} frames ({sw.Elapsed.TotalMilliseconds - load:F0} ms) until the curtain lifts; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
-                using var meter = new RouteMeter(window, raw);
+                using var meter = new RouteMeter(window, raw, perFrame);
                 var player = world.Objects.FindWithTag("Player")!;
                 var input = world.Input;
                 var camera = world.Objects.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;

@@ -40,6 +40,8 @@ internal sealed unsafe class RawReplay : RecordedFrame
     readonly Shader plain, instanced, facade;
     readonly Material plainMaterial, instancedMaterial, facadeMaterial;
     readonly bool gameShaders;
+    // The bare program's own immediate-mode batch, as it would have in a process of its own.
+    readonly RenderBatch* batch;
     readonly int viewProjLoc = -1;
 
     /// <summary>A bare replay; with the game's own shaders (lit, fogged, windowed walls) when asked, to tell their cost from the rest.</summary>
@@ -61,6 +63,8 @@ internal sealed unsafe class RawReplay : RecordedFrame
         instancedMaterial.Shader = instanced;
         facadeMaterial = Raylib.LoadMaterialDefault();
         facadeMaterial.Shader = facade;
+        batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(1, 8192);
     }
 
     // A fixed noon sun and fog: what they are does not change what they cost.
@@ -85,6 +89,7 @@ internal sealed unsafe class RawReplay : RecordedFrame
     {
         HasFrame = false;
         var t0 = Stopwatch.GetTimestamp();
+        Rlgl.SetRenderBatchActive(batch);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(150, 180, 210, 255));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(90, 140, 200, 255), new Color(150, 180, 210, 255));
@@ -98,6 +103,7 @@ internal sealed unsafe class RawReplay : RecordedFrame
         Raylib.EndMode3D();
         var p0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        Rlgl.SetRenderBatchActive(null);
         PresentSeconds = (Stopwatch.GetTimestamp() - p0) / (double)Stopwatch.Frequency;
         return (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
     }
@@ -108,5 +114,7 @@ internal sealed unsafe class RawReplay : RecordedFrame
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(instanced);
         if (gameShaders) Raylib.UnloadShader(facade);
+        Rlgl.UnloadRenderBatch(*batch);
+        System.Runtime.InteropServices.NativeMemory.Free(batch);
     }
 }

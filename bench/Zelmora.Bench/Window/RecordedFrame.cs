@@ -13,6 +13,11 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
     readonly Dictionary<uint, Mesh> units = new();
     Matrix4x4[] transforms = new Matrix4x4[8192];
     int transformCount;
+    // Moving things' vertices, copied: the game refills its own buffers in its next frame, and a bare program has its own.
+    readonly List<GeometryWriter> streamed = new();
+    readonly List<GpuMesh> streamedMeshes = new();
+    int streamedCount;
+    long recordTicks;
 
     protected RecordedFrame(bool keepNormals) => this.keepNormals = keepNormals;
 
@@ -33,7 +38,21 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
         meshes.Clear();
         batches.Clear();
         transformCount = 0;
+        streamedCount = 0;
         Triangles = 0;
+        recordTicks = 0;
+    }
+
+    /// <summary>Seconds the game's last frame spent handing its draws to this recorder: the benchmark's, not the game's.</summary>
+    public double RecordSeconds => recordTicks / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    public void Streamed(GeometryWriter batch)
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (streamedCount == streamed.Count) streamed.Add(new GeometryWriter(static _ => { }));
+        streamed[streamedCount++].CopyFrom(batch);
+        Triangles += batch.IndexCount / 3;
+        recordTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     public void Mesh(in Mesh mesh)
@@ -44,6 +63,7 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
 
     public void Instances(in Mesh unit, ReadOnlySpan<InstanceBatcher.Instance> instances)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // A copy of the unit mesh of our own: raylib's instanced draw rewires the vertex array it is given.
         if (!units.ContainsKey(unit.VaoId)) units[unit.VaoId] = Copy(unit);
         if (transformCount + instances.Length > transforms.Length) Array.Resize(ref transforms, Math.Max(transforms.Length * 2, transformCount + instances.Length));
@@ -51,6 +71,7 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
         batches.Add((unit.VaoId, transformCount, instances.Length));
         transformCount += instances.Length;
         Triangles += (long)unit.TriangleCount * instances.Length;
+        recordTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     Mesh Copy(in Mesh m)
@@ -75,6 +96,11 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
     protected void Geometry(Material plain, Material instanced, Material facades)
     {
         for (var i = 0; i < meshes.Count; i++) Raylib.DrawMesh(meshes[i], meshes[i].Tangents != null ? facades : plain, Matrix4x4.Identity);
+        for (var i = 0; i < streamedCount; i++)
+        {
+            if (i == streamedMeshes.Count) streamedMeshes.Add(GpuMesh.Dynamic());
+            Raylib.DrawMesh(streamedMeshes[i].Refill(streamed[i]), plain, Matrix4x4.Identity);
+        }
         fixed (Matrix4x4* t = transforms)
             for (var i = 0; i < batches.Count; i++)
             {
@@ -88,5 +114,7 @@ internal abstract unsafe class RecordedFrame : IDrawRecorder, IDisposable
     {
         foreach (var m in units.Values) Raylib.UnloadMesh(m);
         units.Clear();
+        foreach (var m in streamedMeshes) m.Dispose();
+        streamedMeshes.Clear();
     }
 }

@@ -14,6 +14,11 @@ namespace Zelmora.Bench.Window;
 /// </summary>
 internal sealed class RouteMeter : IDisposable
 {
+    /// <summary>Frames of each program in turn.</summary>
+    const int Block = 30;
+
+    readonly bool perFrame;
+
     /// <summary>A frame longer than this is a hitch the player feels.</summary>
     public const double HitchMs = 33;
 
@@ -22,8 +27,10 @@ internal sealed class RouteMeter : IDisposable
     readonly GameWorld world;
     readonly StringBuilder events = new();
 
-    public RouteMeter(GameWindow window, RawReplay raw)
+    /// <summary>Meters routes; with <paramref name="perFrame"/>, a bare frame follows each of the game's instead of blocks of each in turn.</summary>
+    public RouteMeter(GameWindow window, RawReplay raw, bool perFrame = false)
     {
+        this.perFrame = perFrame;
         this.window = window;
         this.raw = raw;
         world = window.World;
@@ -67,20 +74,36 @@ internal sealed class RouteMeter : IDisposable
         // The look at the route's start is its own frame, kept out of the figures.
         if (shots is not null) window.Frame(Path.Combine(shots, route.Replace(' ', '-') + ".png"));
         window.Renderer.Recorder = raw;
-        // The bare frame of what the game drew goes right after the game's frame is shown, before the next is drawn:
-        // the game's world steps still overlap its own frame's pixels, and each program's pixels are its own to wait for.
+        // The bare frames alternate with the game's in blocks: each replays what the game drew last. Frame by frame, each
+        // program's next frame waited on the other's last pixels still going to the screen, and which one paid for it
+        // flipped from run to run.
         var rawCount = 0;
         var rawSlow = 0;
         var rawCpu = 0.0;
-        window.BetweenFrames = () =>
+        var carry = 0.0;
+        void RawBlock()
         {
-            if (!raw.HasFrame || rawCount == frames) return;
-            var c = ThreadClock.Ms();
-            rawMs[rawCount] = raw.Draw() * 1000.0;
-            rawCpu += ThreadClock.Ms() - c;
-            if (rawMs[rawCount++] > HitchMs) rawSlow++;
-            rawPresent += raw.PresentSeconds;
-        };
+            // The game's last frame is shown first; its swap counts to its next frame, as in play.
+            var p0 = Stopwatch.GetTimestamp();
+            window.Present();
+            carry = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
+            for (var k = 0; k < Block && rawCount < frames; k++)
+            {
+                rawMs[rawCount] = raw.Draw() * 1000.0;
+                if (rawMs[rawCount++] > HitchMs) rawSlow++;
+                rawPresent += raw.PresentSeconds;
+            }
+        }
+        if (perFrame)
+            window.BetweenFrames = () =>
+            {
+                if (!raw.HasFrame || rawCount == frames) return;
+                var c = ThreadClock.Ms();
+                rawMs[rawCount] = raw.Draw() * 1000.0;
+                rawCpu += ThreadClock.Ms() - c;
+                if (rawMs[rawCount++] > HitchMs) rawSlow++;
+                rawPresent += raw.PresentSeconds;
+            };
         for (var i = 0; i < frames; i++)
         {
             script?.Invoke();
@@ -94,7 +117,8 @@ internal sealed class RouteMeter : IDisposable
             var c0 = ThreadClock.Ms();
             var t0 = Stopwatch.GetTimestamp();
             window.Frame();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - window.BetweenFramesSeconds * 1000.0;
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency - (window.BetweenFramesSeconds + raw.RecordSeconds) * 1000.0 + carry;
+            carry = 0;
             cpu[i] = ThreadClock.Ms() - c0 - rawCpu;
             tileReads[i] = (navigation?.Grid.TileReads ?? 0) - reads0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
@@ -120,6 +144,7 @@ internal sealed class RouteMeter : IDisposable
             }
             else if (events.Length > 0 || parts[i].Rebuild > 1)
                 streaming.Append($" {i}:{ms[i]:F0}ms/cpu{cpu[i]:F0}({(events.Length > 0 ? events.ToString().Trim() : "rebuild")} w{parts[i].World:F0} r{parts[i].Rebuild:F0})");
+            if (!perFrame && (i + 1) % Block == 0) RawBlock();
         }
         window.Present();
         window.BetweenFrames = null;

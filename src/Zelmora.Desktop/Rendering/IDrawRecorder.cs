@@ -12,6 +12,9 @@ internal interface IDrawRecorder
     /// <summary>A mesh drawn whole, its vertices already in world space.</summary>
     void Mesh(in Mesh mesh);
 
+    /// <summary>A batch of moving things' vertices, in world space, drawn through a buffer refilled every frame.</summary>
+    void Streamed(GeometryWriter batch);
+
     /// <summary>A unit mesh drawn once per world matrix (column-major, as the shader takes it).</summary>
     void Instances(in Mesh unit, ReadOnlySpan<InstanceBatcher.Instance> instances);
 }

@@ -338,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
         TrianglesDrawn += mesh.TriangleCount;
-        recorder?.Mesh(mesh);
+        recorder?.Streamed(w);
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.
