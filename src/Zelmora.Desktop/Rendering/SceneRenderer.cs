@@ -202,6 +202,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var t0 = Stopwatch.GetTimestamp();
         recorder?.Begin(view, projection);
+        // The sky and the solid geometry are opaque: with blending on, a software renderer reads back every pixel it
+        // writes to mix it. Shadows, signs and the interface blend again.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.ClearBackground(ToR(cam.Background));
         Raylib.DrawRectangleGradientV(0, 0, skyWidth, skyHeight, ToR(cam.SkyTop), ToR(cam.Background));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -220,6 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += instances.DrawCalls;
         TrianglesDrawn += instances.Triangles;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         shadows.Draw(drawn.Shadows, frustum, occlusion, eye);
         if (shadows.Drawn > 0) DrawCalls++;
         texts.Draw(drawn.Texts, frustum, cam, eye);
