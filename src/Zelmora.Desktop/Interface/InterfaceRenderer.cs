@@ -77,11 +77,21 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     static Rectangle R(in Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>Draws the laid-out interface of the world.</summary>
+    bool laidOut;
+
+    /// <summary>Lays the interface out ahead of drawing it; it draws nothing, so it may run while the last frame is still being shown.</summary>
+    public void Prepare(GameWorld world)
+    {
+        world.Screen.Interface.Layout();
+        laidOut = true;
+    }
+
+    /// <summary>Draws the interface of the world, laid out by <see cref="Prepare"/> or now.</summary>
     public void Draw(GameWorld world)
     {
         var ui = world.Screen.Interface;
-        ui.Layout();
+        if (!laidOut) ui.Layout();
+        laidOut = false;
         var scale = ui.Scale;
         var touch = world.Input.ControlMode == ControlMode.Touch;
         var order = ui.Ordered;

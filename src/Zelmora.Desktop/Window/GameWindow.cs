@@ -138,6 +138,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var d0 = Stopwatch.GetTimestamp();
         scene!.Prepare(World, w, h);
         var drawTicks = Stopwatch.GetTimestamp() - d0;
+        ui!.Prepare(World);
         Present(fps);
 
         if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
@@ -146,7 +147,7 @@ internal sealed unsafe class GameWindow : IDisposable
         scene.Submit();
         drawTicks += Stopwatch.GetTimestamp() - d0;
         var u0 = Stopwatch.GetTimestamp();
-        ui!.Draw(World);
+        ui.Draw(World);
         var uiTicks = Stopwatch.GetTimestamp() - u0;
         t0 = Stopwatch.GetTimestamp();
         World.FinishFrame();
