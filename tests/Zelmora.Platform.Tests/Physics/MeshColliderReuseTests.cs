@@ -7,23 +7,6 @@ namespace Zelmora.Tests.Platform.Physics;
 
 public class MeshColliderReuseTests
 {
-    // A 40 m floor of 20 by 20 quads: enough triangles that making them again would show.
-    static (Vector3[] Vertices, int[] Indices) Floor()
-    {
-        var v = new List<Vector3>();
-        var idx = new List<int>();
-        for (var x = 0; x <= 20; x++)
-            for (var z = 0; z <= 20; z++)
-                v.Add(new Vector3(x * 2 - 20, 0, z * 2 - 20));
-        for (var x = 0; x < 20; x++)
-            for (var z = 0; z < 20; z++)
-            {
-                int a = x * 21 + z, b = (x + 1) * 21 + z, c = (x + 1) * 21 + z + 1, d = x * 21 + z + 1;
-                idx.AddRange([a, d, c, a, c, b]);
-            }
-        return (v.ToArray(), idx.ToArray());
-    }
-
     static MeshCollider Place(HeadlessWorld h, string name, Vector3 at, (Vector3[] Vertices, int[] Indices) mesh, float scale = 1)
     {
         var o = h.World.Create(name, at);
@@ -37,7 +20,7 @@ public class MeshColliderReuseTests
         // An area's ground streams out and a copy of it streams in 100 m east: rays and bodies meet the new one, and
         // nothing is left where the old one was.
         using var h = PhysicsScene.NewWorld();
-        var mesh = Floor();
+        var mesh = PhysicsScene.Floor();
         var first = Place(h, "first", Vector3.Zero, mesh);
         h.Step();
         Assert.True(h.World.Physics.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 10, LayerMask.All, out var hit));
@@ -66,7 +49,7 @@ public class MeshColliderReuseTests
     {
         // The second time in costs a small part of the first: the triangles kept from the first are taken up again.
         using var h = PhysicsScene.NewWorld();
-        var floor = Place(h, "floor", Vector3.Zero, Floor());
+        var floor = Place(h, "floor", Vector3.Zero, PhysicsScene.Floor());
         var b0 = GC.GetAllocatedBytesForCurrentThread();
         h.Step();
         var first = GC.GetAllocatedBytesForCurrentThread() - b0;
@@ -86,7 +69,7 @@ public class MeshColliderReuseTests
     {
         // The kept triangles serve one collider at a time; a copy already in use or baked at another scale makes its own.
         using var h = PhysicsScene.NewWorld();
-        var mesh = Floor();
+        var mesh = PhysicsScene.Floor();
         var gone = Place(h, "gone", Vector3.Zero, mesh);
         h.Step();
         h.World.Destroy(gone.Object);

@@ -15,6 +15,23 @@ internal static class PhysicsScene
         return h;
     }
 
+    /// <summary>A 40 m floor of 20 by 20 quads, the way an area's ground comes in: one shape per triangle, enough that making them again would show.</summary>
+    public static (Vector3[] Vertices, int[] Indices) Floor()
+    {
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        for (var x = 0; x <= 20; x++)
+            for (var z = 0; z <= 20; z++)
+                v.Add(new Vector3(x * 2 - 20, 0, z * 2 - 20));
+        for (var x = 0; x < 20; x++)
+            for (var z = 0; z < 20; z++)
+            {
+                int a = x * 21 + z, b = (x + 1) * 21 + z, c = (x + 1) * 21 + z + 1, d = x * 21 + z + 1;
+                idx.AddRange([a, d, c, a, c, b]);
+            }
+        return (v.ToArray(), idx.ToArray());
+    }
+
     public static SceneObject Ground(HeadlessWorld h, float size = 200)
     {
         var g = h.World.Create("ground", new Vector3(0, -0.5f, 0));

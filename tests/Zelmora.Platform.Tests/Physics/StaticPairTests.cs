@@ -7,22 +7,10 @@ namespace Zelmora.Tests.Platform.Physics;
 
 public class StaticPairTests
 {
-    // A 40 m floor of 20 by 20 quads, the way an area's ground comes in: one shape per triangle.
     static MeshCollider Floor(HeadlessWorld h)
     {
-        var v = new List<Vector3>();
-        var idx = new List<int>();
-        for (var x = 0; x <= 20; x++)
-            for (var z = 0; z <= 20; z++)
-                v.Add(new Vector3(x * 2 - 20, 0, z * 2 - 20));
-        for (var x = 0; x < 20; x++)
-            for (var z = 0; z < 20; z++)
-            {
-                int a = x * 21 + z, b = (x + 1) * 21 + z, c = (x + 1) * 21 + z + 1, d = x * 21 + z + 1;
-                idx.AddRange([a, d, c, a, c, b]);
-            }
-        var o = h.World.Create("floor", Vector3.Zero);
-        return o.AddComponent<MeshCollider>(m => { m.Vertices = v.ToArray(); m.Indices = idx.ToArray(); });
+        var (vertices, indices) = PhysicsScene.Floor();
+        return h.World.Create("floor", Vector3.Zero).AddComponent<MeshCollider>(m => { m.Vertices = vertices; m.Indices = indices; });
     }
 
     [Fact]
