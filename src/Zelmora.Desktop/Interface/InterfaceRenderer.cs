@@ -77,6 +77,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     static Rectangle R(in Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
+    // A rounded corner gets segments by its radius on screen: a button's few-pixel corners look round with three, and
+    // each segment is triangles the software renderer sets up; large corners still get up to eight.
+    static int Smooth(in Rectangle r, float roundness) => Math.Clamp((int)MathF.Ceiling(roundness * MathF.Min(r.Width, r.Height) * 0.5f / 2.5f), 3, 8);
+
     bool laidOut;
 
     /// <summary>Lays the interface out ahead of drawing it; it draws nothing, so it may run while the last frame is still being shown.</summary>
@@ -107,8 +111,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             var panel = o.GetComponent<Panel>();
             if (panel is not null && panel.Enabled)
             {
-                if (panel.Color.A > 0) Raylib.DrawRectangleRounded(R(rect), panel.Roundness, 8, ToR(panel.Color));
-                if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, 8, Math.Max(1f, 2f * scale), ToR(panel.Border));
+                if (panel.Color.A > 0) Raylib.DrawRectangleRounded(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), ToR(panel.Color));
+                if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), Math.Max(1f, 2f * scale), ToR(panel.Border));
                 if (panel.ClipChildren && clip is null)
                 {
                     clip = r.Transform;
@@ -163,9 +167,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         else if (b.IsHeld) c = new PColor(c.R * 0.75f, c.G * 0.75f, c.B * 0.75f, c.A);
         else if (b.IsHovered) c = new PColor(Math.Min(1, c.R * 1.15f + 0.05f), Math.Min(1, c.G * 1.15f + 0.05f), Math.Min(1, c.B * 1.15f + 0.05f), c.A);
         var shadow = new Rectangle(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height);
-        Raylib.DrawRectangleRounded(shadow, 0.3f, 8, new RColor(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(R(rect), 0.3f, 8, ToR(c));
-        Raylib.DrawRectangleRoundedLinesEx(R(rect), 0.3f, 8, Math.Max(1f, 1.5f * scale), new RColor(255, 255, 255, 60));
+        var corners = Smooth(shadow, 0.3f);
+        Raylib.DrawRectangleRounded(shadow, 0.3f, corners, new RColor(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(R(rect), 0.3f, corners, ToR(c));
+        Raylib.DrawRectangleRoundedLinesEx(R(rect), 0.3f, corners, Math.Max(1f, 1.5f * scale), new RColor(255, 255, 255, 60));
         if (b.KeyHint.Length == 0) return;
         var hint = Upper(b.KeyHint);
         var size = 18 * scale;
@@ -173,7 +178,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var w = BadgeWidth(m.X, scale);
         var h = Math.Min(rect.Height - 10 * scale, 28 * scale);
         var badge = new Rectangle(rect.X + BadgeLeft * scale, rect.Y + (rect.Height - h) * 0.5f, w, h);
-        Raylib.DrawRectangleRounded(badge, 0.35f, 6, new RColor(255, 255, 255, 235));
+        Raylib.DrawRectangleRounded(badge, 0.35f, Smooth(badge, 0.35f), new RColor(255, 255, 255, 235));
         DrawRaw(hint, new Vector2(badge.X + (w - m.X) * 0.5f, badge.Y + (h - m.Y) * 0.5f), size, ToR(new PColor(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f)), bold);
     }
 
