@@ -120,14 +120,7 @@ public static unsafe class ShadowPassBench
         {
             using var world = new GameWorld(new WorldOptions(dir) { LogToConsole = false });
             GameScenes.Register(world);
-            var options = new DesktopOptions { DeviceInput = false, Sound = false, FrameRate = 0, FixedFrameTime = FrameTime };
-            GameWindow window;
-            try { window = new GameWindow(world, options); }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
+            if (BenchWindow.Open(world, FrameTime) is not { } window) return 1;
             using (window)
             {
                 world.Scenes.LoadNow("City");
