@@ -11,6 +11,10 @@ using PImage = Zelmora.Platform.Interface.Image;
 namespace Zelmora.Desktop.Interface;
 
 /// <summary>Draws the anchored interface (panels, images, labels, buttons, on-screen sticks) and the immediate-mode boxes.</summary>
+/// <remarks>
+/// The interface is built into a mesh of its own on the CPU (<see cref="Prepare"/>, while the last frame is still being
+/// drawn), sent before the scene (<see cref="Send"/>) and drawn over it in a few calls (<see cref="Draw"/>).
+/// </remarks>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
     internal const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
@@ -19,6 +23,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     readonly Font font;
     readonly Font bold;
     readonly bool ownsFont;
+    readonly GlyphAtlas regular, heavy;
+    readonly InterfaceMesh mesh = new();
+    readonly InterfaceBuffers buffers = new();
 
     public InterfaceRenderer()
     {
@@ -35,7 +42,16 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
         if (!ownsFont) { font = Raylib.GetFontDefault(); bold = font; }
         UsesDejaVu = ownsFont;
+        regular = new GlyphAtlas(font);
+        heavy = bold.Texture.Id == font.Texture.Id ? regular : new GlyphAtlas(bold);
+        mesh.White = Rlgl.GetTextureIdDefault();
     }
+
+    /// <summary>Draw calls of the last interface drawn.</summary>
+    public int DrawCalls => buffers.DrawCalls;
+
+    /// <summary>Vertices of the last interface built.</summary>
+    public int Vertices => mesh.VertexCount;
 
     /// <summary>Whether the system's DejaVu Sans was found and loaded.</summary>
     public bool UsesDejaVu { get; }
@@ -81,21 +97,34 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     // each segment is triangles the software renderer sets up; large corners still get up to eight.
     static int Smooth(in Rectangle r, float roundness) => Math.Clamp((int)MathF.Ceiling(roundness * MathF.Min(r.Width, r.Height) * 0.5f / 2.5f), 3, 8);
 
-    bool laidOut;
+    bool built;
 
-    /// <summary>Lays the interface out ahead of drawing it; it draws nothing, so it may run while the last frame is still being shown.</summary>
+    /// <summary>Lays the interface out and builds its mesh; it calls no driver, so it may run while the last frame is still being shown.</summary>
     public void Prepare(GameWorld world)
     {
-        world.Screen.Interface.Layout();
-        laidOut = true;
+        var ui = world.Screen.Interface;
+        ui.Layout();
+        mesh.Clear();
+        Build(world);
+        built = true;
     }
 
-    /// <summary>Draws the interface of the world, laid out by <see cref="Prepare"/> or now.</summary>
-    public void Draw(GameWorld world)
+    /// <summary>Adds the frame's immediate-mode boxes to the interface built by <see cref="Prepare"/> (or builds it now) and sends it to the GPU, before anything is drawn.</summary>
+    public void Send(GameWorld world)
+    {
+        if (!built) Prepare(world);
+        built = false;
+        AddBoxes(world);
+        mesh.Finish();
+        buffers.Upload(mesh);
+    }
+
+    /// <summary>Draws the interface sent last over what is on screen.</summary>
+    public void Draw(int width, int height) => buffers.Draw(mesh, width, height);
+
+    void Build(GameWorld world)
     {
         var ui = world.Screen.Interface;
-        if (!laidOut) ui.Layout();
-        laidOut = false;
         var scale = ui.Scale;
         var touch = world.Input.ControlMode == ControlMode.Touch;
         var order = ui.Ordered;
@@ -105,18 +134,18 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             var r = order[i];
             var o = r.Object;
             // Elements come parents first, so the clipped run ends at the first one outside the clipping panel.
-            if (clip is not null && !Inside(r.Transform, clip)) { Raylib.EndScissorMode(); clip = null; }
+            if (clip is not null && !Inside(r.Transform, clip)) { mesh.EndClip(); clip = null; }
             if (!o.ActiveInHierarchy) continue;
             var rect = r.ScreenRect;
             var panel = o.GetComponent<Panel>();
             if (panel is not null && panel.Enabled)
             {
-                if (panel.Color.A > 0) Raylib.DrawRectangleRounded(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), ToR(panel.Color));
-                if (panel.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), Math.Max(1f, 2f * scale), ToR(panel.Border));
+                if (panel.Color.A > 0) mesh.Rounded(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), ToR(panel.Color));
+                if (panel.Border.A > 0) mesh.RoundedLines(R(rect), panel.Roundness, Smooth(R(rect), panel.Roundness), Math.Max(1f, 2f * scale), ToR(panel.Border));
                 if (panel.ClipChildren && clip is null)
                 {
                     clip = r.Transform;
-                    Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+                    mesh.BeginClip(new Rectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height)));
                 }
             }
             var img = o.GetComponent<PImage>();
@@ -126,8 +155,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             {
                 var f = Math.Clamp(img.Fill, 0f, 1f);
                 if (img.Rotation != 0)
-                    Raylib.DrawRectanglePro(new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, rect.Width, rect.Height), new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), img.Rotation, ToR(img.Color));
-                else Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * f, rect.Height), ToR(img.Color));
+                    mesh.Rotated(rect.Center, new Vector2(rect.Width, rect.Height), img.Rotation, ToR(img.Color));
+                else mesh.Rect(new Rectangle(rect.X, rect.Y, rect.Width * f, rect.Height), ToR(img.Color));
             }
             var button = o.GetComponent<Button>();
             if (button is not null && button.Enabled) DrawButton(button, rect, scale);
@@ -141,7 +170,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 DrawText(label.Text, lr, label.FontSize * scale, ToR(label.Color), label.Align, label.Shadow, button is not null);
             }
         }
-        if (clip is not null) Raylib.EndScissorMode();
+        if (clip is not null) mesh.EndClip();
     }
 
     static bool Inside(PTransform t, PTransform ancestor)
@@ -168,9 +197,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         else if (b.IsHovered) c = new PColor(Math.Min(1, c.R * 1.15f + 0.05f), Math.Min(1, c.G * 1.15f + 0.05f), Math.Min(1, c.B * 1.15f + 0.05f), c.A);
         var shadow = new Rectangle(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height);
         var corners = Smooth(shadow, 0.3f);
-        Raylib.DrawRectangleRounded(shadow, 0.3f, corners, new RColor(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(R(rect), 0.3f, corners, ToR(c));
-        Raylib.DrawRectangleRoundedLinesEx(R(rect), 0.3f, corners, Math.Max(1f, 1.5f * scale), new RColor(255, 255, 255, 60));
+        mesh.Rounded(shadow, 0.3f, corners, new RColor(0, 0, 0, 70));
+        mesh.Rounded(R(rect), 0.3f, corners, ToR(c));
+        mesh.RoundedLines(R(rect), 0.3f, corners, Math.Max(1f, 1.5f * scale), new RColor(255, 255, 255, 60));
         if (b.KeyHint.Length == 0) return;
         var hint = Upper(b.KeyHint);
         var size = 18 * scale;
@@ -178,18 +207,18 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var w = BadgeWidth(m.X, scale);
         var h = Math.Min(rect.Height - 10 * scale, 28 * scale);
         var badge = new Rectangle(rect.X + BadgeLeft * scale, rect.Y + (rect.Height - h) * 0.5f, w, h);
-        Raylib.DrawRectangleRounded(badge, 0.35f, Smooth(badge, 0.35f), new RColor(255, 255, 255, 235));
-        DrawRaw(hint, new Vector2(badge.X + (w - m.X) * 0.5f, badge.Y + (h - m.Y) * 0.5f), size, ToR(new PColor(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f)), bold);
+        mesh.Rounded(badge, 0.35f, Smooth(badge, 0.35f), new RColor(255, 255, 255, 235));
+        DrawRaw(hint, new Vector2(badge.X + (w - m.X) * 0.5f, badge.Y + (h - m.Y) * 0.5f), size, ToR(new PColor(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f)), true);
     }
 
     void DrawStick(OnScreenStick s, in Rect rect, float scale)
     {
         var c = rect.Center;
         var radius = Math.Min(rect.Width, rect.Height) * 0.5f;
-        Raylib.DrawCircleV(c, radius, new RColor(255, 255, 255, 50));
-        Raylib.DrawRing(c, radius - 3 * scale, radius, 0, 360, 36, new RColor(255, 255, 255, 140));
+        mesh.Circle(c, radius, new RColor(255, 255, 255, 50));
+        mesh.Ring(c, radius - 3 * scale, radius, new RColor(255, 255, 255, 140));
         var knob = c + new Vector2(s.Value.X, -s.Value.Y) * s.Radius * scale;
-        Raylib.DrawCircleV(knob, radius * 0.42f, new RColor(255, 255, 255, s.IsHeld ? 220 : 160));
+        mesh.Circle(knob, radius * 0.42f, new RColor(255, 255, 255, s.IsHeld ? 220 : 160));
     }
 
     Vector2 Measure(string s, float size, Font f)
@@ -198,11 +227,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         fixed (byte* p = b) return Raylib.MeasureTextEx(f, (sbyte*)p, size, size * 0.02f);
     }
 
-    void DrawRaw(string s, Vector2 at, float size, RColor color, Font f)
-    {
-        var b = text.Get(s);
-        fixed (byte* p = b) Raylib.DrawTextEx(f, (sbyte*)p, at, size, size * 0.02f, color);
-    }
+    void DrawRaw(string s, Vector2 at, float size, RColor color, bool useBold) => mesh.Text(useBold ? heavy : regular, s, at, size, size * 0.02f, color);
 
     void DrawText(string s, in Rect r, float size, RColor color, TextAlign align, bool shadow, bool useBold)
     {
@@ -217,26 +242,27 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _ => r.X + (r.Width - m.X) * 0.5f,
         };
         var y = r.Y + (r.Height - m.Y) * 0.5f;
-        if (shadow) DrawRaw(s, new Vector2(x + Math.Max(1, size * 0.06f), y + Math.Max(1, size * 0.06f)), size, new RColor(0, 0, 0, (int)(color.A * 0.55f)), f);
-        DrawRaw(s, new Vector2(x, y), size, color, f);
+        if (shadow) DrawRaw(s, new Vector2(x + Math.Max(1, size * 0.06f), y + Math.Max(1, size * 0.06f)), size, new RColor(0, 0, 0, (int)(color.A * 0.55f)), useBold);
+        DrawRaw(s, new Vector2(x, y), size, color, useBold);
     }
 
-    /// <summary>Draws the immediate-mode boxes of this frame's interface pass.</summary>
-    public void DrawBoxes(GameWorld world)
+    // The immediate-mode boxes of this frame's interface pass, over the rest.
+    void AddBoxes(GameWorld world)
     {
         var boxes = world.Screen.Boxes;
         for (var i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
             var c = b.Color;
-            Raylib.DrawRectangleRec(R(b.Rect), new RColor(0, 0, 0, (int)Math.Clamp(c.A * 150, 0, 255)));
-            Raylib.DrawRectangleLinesEx(R(b.Rect), 1, new RColor(255, 255, 255, (int)Math.Clamp(c.A * 90, 0, 255)));
+            mesh.Rect(R(b.Rect), new RColor(0, 0, 0, (int)Math.Clamp(c.A * 150, 0, 255)));
+            mesh.RectLines(R(b.Rect), 1, new RColor(255, 255, 255, (int)Math.Clamp(c.A * 90, 0, 255)));
             if (b.Text.Length > 0) DrawText(b.Text, b.Rect, b.FontSize, ToR(c), TextAlign.Center, false, b.Font.Contains("Bold", StringComparison.OrdinalIgnoreCase));
         }
     }
 
     public void Dispose()
     {
+        buffers.Dispose();
         if (!ownsFont) return;
         Raylib.UnloadFont(font);
         if (bold.Texture.Id != font.Texture.Id) Raylib.UnloadFont(bold);

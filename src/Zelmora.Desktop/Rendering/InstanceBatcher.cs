@@ -7,6 +7,7 @@ namespace Zelmora.Desktop.Rendering;
 /// <summary>Draws the primitives of moving things instanced: one unit mesh per shape on the GPU, and per frame only a matrix and a colour for each use of it.</summary>
 internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
 {
+    // Instances a kind's buffer holds at first; it grows with the most one frame has drawn.
     const int Capacity = 4096;
     const int GlFloat = 0x1406;
     const int GlUnsignedByte = 0x1401;
@@ -21,13 +22,17 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         public uint Color;
     }
 
-    sealed class Kind(GpuMesh mesh, uint vbo)
+    sealed class Kind(GpuMesh mesh)
     {
         public readonly GpuMesh Mesh = mesh;
-        public readonly uint Vbo = vbo;
+        public uint Vbo;
+        // Instances the buffer holds; it grows with the most a frame has drawn.
+        public int Room;
         // Grows past one buffer's worth rather than drawing early: gathering makes no driver call.
         public Instance[] Items = new Instance[Capacity];
         public int Count;
+        // Instances sent this frame, to be drawn.
+        public int Sent;
     }
 
     readonly Shader shader;
@@ -79,10 +84,21 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
             case UnitShape.Sphere: Shapes.Sphere(scratch, Matrix4x4.Identity, uint.MaxValue, detail); break;
             case UnitShape.Cylinder: Shapes.Cylinder(scratch, Matrix4x4.Identity, uint.MaxValue, detail); break;
         }
-        var mesh = GpuMesh.FromWriter(scratch);
+        var k = new Kind(GpuMesh.FromWriter(scratch));
+        Allocate(k, Capacity);
+        used.Add(k);
+        return k;
+    }
+
+    // A kind's instance buffer, wired into its mesh's vertex array as the per-instance inputs.
+    void Allocate(Kind k, int room)
+    {
+        if (k.Vbo != 0) Rlgl.UnloadVertexBuffer(k.Vbo);
         var stride = sizeof(Instance);
-        var vbo = Rlgl.LoadVertexBuffer(null, Capacity * stride, true);
-        Rlgl.EnableVertexArray(mesh.Mesh.VaoId);
+        var vbo = Rlgl.LoadVertexBuffer(null, room * stride, true);
+        k.Vbo = vbo;
+        k.Room = room;
+        Rlgl.EnableVertexArray(k.Mesh.Mesh.VaoId);
         Rlgl.EnableVertexBuffer(vbo);
         for (var i = 0; i < 4; i++)
         {
@@ -96,9 +112,6 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         Rlgl.SetVertexAttributeDivisor((uint)locColor, 1);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
-        var k = new Kind(mesh, vbo);
-        used.Add(k);
-        return k;
     }
 
     /// <summary>Starts gathering a frame's instances, seen through a row-vector view-projection; only <see cref="End"/> calls the driver.</summary>
@@ -140,29 +153,44 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
         slot.Color = rgba;
     }
 
-    /// <summary>Draws every instance gathered since <see cref="Begin"/>.</summary>
+    /// <summary>Sends every instance gathered since <see cref="Begin"/> to the GPU, each kind's in one piece; draws nothing.</summary>
+    public void Send()
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < used.Count; i++)
+        {
+            var k = used[i];
+            k.Sent = k.Count;
+            k.Count = 0;
+            if (k.Sent == 0) continue;
+            if (k.Sent > k.Room) Allocate(k, Math.Max(k.Room * 2, k.Sent));
+            fixed (Instance* p = k.Items) Rlgl.UpdateVertexBuffer(k.Vbo, p, k.Sent * sizeof(Instance), 0);
+        }
+        submitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>Draws the instances of the last <see cref="Send"/>, one call a kind.</summary>
     public void End()
     {
         for (var i = 0; i < used.Count; i++)
         {
             var k = used[i];
-            for (var start = 0; start < k.Count; start += Capacity) Flush(k, start, Math.Min(Capacity, k.Count - start));
-            k.Count = 0;
+            if (k.Sent > 0) Draw(k, k.Sent);
+            k.Sent = 0;
         }
     }
 
-    void Flush(Kind k, int start, int count)
+    void Draw(Kind k, int count)
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locViewProj, viewProjGl);
-        fixed (Instance* p = k.Items) Rlgl.UpdateVertexBuffer(k.Vbo, p + start, count * sizeof(Instance), 0);
         Rlgl.EnableVertexArray(k.Mesh.Mesh.VaoId);
         Rlgl.DrawVertexArrayElementsInstanced(0, k.Mesh.Mesh.TriangleCount * 3, null, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         submitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        Recorder?.Instances(k.Mesh.Mesh, k.Items.AsSpan(start, count));
+        Recorder?.Instances(k.Mesh.Mesh, k.Items.AsSpan(0, count));
         Triangles += (long)k.Mesh.Mesh.TriangleCount * count;
         InstanceCount += count;
         DrawCalls++;

@@ -29,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly WorldTextRenderer texts;
     readonly ShadowRenderer shadows;
     int dynamicUsed;
+    // What each pool mesh was refilled with this frame: the count of vertices and triangles to draw.
+    readonly List<Mesh> dynamicSent = new();
     readonly List<GeometryWriter> dynamicBatches = new();
     int dynamicFull;
     DrawList? prepared;
@@ -202,6 +204,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var t0 = Stopwatch.GetTimestamp();
         recorder?.Begin(view, projection);
+        // Every vertex the frame sends goes before its first draw. A driver that runs the GL on a thread of its own
+        // has to catch up with all the draws queued so far before it takes a large upload; here it has none yet.
+        dynamicUsed = 0;
+        for (var i = 0; i < dynamicFull; i++) SendDynamic(dynamicBatches[i]);
+        SendDynamic(dynamicWriter);
+        instances.Send();
         // The sky and the solid geometry are opaque: with blending on, a software renderer reads back every pixel it
         // writes to mix it. Shadows, signs and the interface blend again.
         Rlgl.DrawRenderBatchActive();
@@ -215,11 +223,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetLight(drawn, cam, eye);
         statics.Draw(recorder);
+        // The city's static geometry is most of a frame's triangles: handed over now, a software driver fills in its
+        // pixels on its own threads while the moving things, shadows and the interface are still being worked through.
+        GlFlush.Now();
         DrawCalls += statics.DrawCalls;
         TrianglesDrawn += statics.TrianglesDrawn;
-        dynamicUsed = 0;
-        for (var i = 0; i < dynamicFull; i++) FlushDynamic(dynamicBatches[i]);
-        FlushDynamic(dynamicWriter);
+        for (var i = 0; i < dynamicUsed; i++) DrawDynamic(i);
         instances.End();
         DrawCalls += instances.DrawCalls;
         TrianglesDrawn += instances.Triangles;
@@ -335,15 +344,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, l[7], new Vector3(w.R, w.G, w.B), ShaderUniformDataType.Vec3);
     }
 
-    void FlushDynamic(GeometryWriter w)
+    void SendDynamic(GeometryWriter w)
     {
         if (w.IndexCount == 0) return;
-        if (dynamicUsed == dynamicPool.Count) dynamicPool.Add(GpuMesh.Dynamic());
-        var mesh = dynamicPool[dynamicUsed++].Refill(w);
+        if (dynamicUsed == dynamicPool.Count) { dynamicPool.Add(GpuMesh.Dynamic()); dynamicSent.Add(default); }
+        dynamicSent[dynamicUsed] = dynamicPool[dynamicUsed].Refill(w);
+        dynamicUsed++;
+        recorder?.Streamed(w);
+    }
+
+    void DrawDynamic(int i)
+    {
+        var mesh = dynamicSent[i];
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
         TrianglesDrawn += mesh.TriangleCount;
-        recorder?.Streamed(w);
     }
 
     // Primitives go to the sink (merged or instanced); generated meshes are always written out as vertices.

@@ -38,6 +38,7 @@ internal sealed unsafe class GameWindow : IDisposable
         // The native library does not survive a failed start without a display, so look before asking it.
         if (!DisplayConnection.Ensure(TimeSpan.FromSeconds(3)))
             throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
+        var threaded = ThreadedGl.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Zelmora");
@@ -46,6 +47,7 @@ internal sealed unsafe class GameWindow : IDisposable
         open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        DriverBatch.Open();
         try
         {
             scene = new SceneRenderer();
@@ -57,6 +59,7 @@ internal sealed unsafe class GameWindow : IDisposable
             Dispose();
             throw;
         }
+        if (threaded is not null) world.Log.Debug($"Graphics driver's own GL thread: {ThreadedGl.Variable}={threaded}.");
         world.Screen.HasWindow = true;
         world.Device.Clipboard = new RaylibClipboard();
         SyncScreen();
@@ -143,17 +146,19 @@ internal sealed unsafe class GameWindow : IDisposable
 
         if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
         Raylib.BeginDrawing();
-        d0 = Stopwatch.GetTimestamp();
-        scene.Submit();
-        drawTicks += Stopwatch.GetTimestamp() - d0;
-        var u0 = Stopwatch.GetTimestamp();
-        ui.Draw(World);
-        var uiTicks = Stopwatch.GetTimestamp() - u0;
+        // The interface pass comes before any drawing, so its boxes are in the interface sent with the frame's other
+        // data ahead of the draws: a driver running the GL on a thread of its own then never waits mid-frame.
         t0 = Stopwatch.GetTimestamp();
         World.FinishFrame();
         worldTicks += Stopwatch.GetTimestamp() - t0;
+        var u0 = Stopwatch.GetTimestamp();
+        ui.Send(World);
+        var uiTicks = Stopwatch.GetTimestamp() - u0;
+        d0 = Stopwatch.GetTimestamp();
+        scene.Submit();
+        drawTicks += Stopwatch.GetTimestamp() - d0;
         u0 = Stopwatch.GetTimestamp();
-        ui.DrawBoxes(World);
+        ui.Draw(w, h);
         stats.Draw(w);
         Rlgl.DrawRenderBatchActive();
         uiTicks += Stopwatch.GetTimestamp() - u0;
@@ -225,9 +230,9 @@ internal sealed unsafe class GameWindow : IDisposable
             Raylib.PollInputEvents();
             Present();
             Raylib.BeginDrawing();
+            ui!.Send(World);
             scene!.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ui!.Draw(World);
-            ui.DrawBoxes(World);
+            ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
             GlFlush.Now();
             drawn = true;
@@ -354,7 +359,7 @@ internal sealed unsafe class GameWindow : IDisposable
         devices = null;
         // The window library keeps the cursor's state past closing: the next window starts with a free pointer.
         if (open && captured) { Raylib.EnableCursor(); captured = false; }
-        if (open) { Raylib.CloseWindow(); open = false; }
+        if (open) { DriverBatch.Close(); Raylib.CloseWindow(); open = false; }
     }
 }
 
