@@ -113,9 +113,10 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// One whole frame: input, steps, drawing, interface pass, boxes, screenshot. The frame is handed to the driver and
-    /// shown at the start of the next one, once that one's steps are done and its drawing prepared, so both run while
-    /// the driver still fills in this frame's pixels.
+    /// One whole frame: input, steps, the scene and the interface prepared, the last frame shown, the interface pass,
+    /// every upload, the draws, screenshot. The frame is handed to the driver and shown at the start of the next one,
+    /// once that one's steps are done and its drawing prepared, so both run while the driver still fills in this
+    /// frame's pixels.
     /// </summary>
     public void Frame(string? screenshotPath = null)
     {
