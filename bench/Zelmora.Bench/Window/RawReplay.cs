@@ -103,7 +103,7 @@ internal sealed unsafe class RawReplay : RecordedFrame
         Raylib.EndMode3D();
         var p0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        DriverBatch.Resume();
+        Rlgl.SetRenderBatchActive(null);
         PresentSeconds = (Stopwatch.GetTimestamp() - p0) / (double)Stopwatch.Frequency;
         return (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
     }

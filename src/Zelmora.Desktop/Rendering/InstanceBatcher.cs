@@ -63,6 +63,9 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
     /// <summary>Triangles of the instances drawn since the last <see cref="Begin"/>.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Triangles of the instances the last <see cref="Send"/> sent, to be drawn.</summary>
+    public long SentTriangles { get; private set; }
+
     /// <summary>Instances drawn in the last frame.</summary>
     public int InstanceCount { get; private set; }
 
@@ -157,12 +160,14 @@ internal sealed unsafe class InstanceBatcher : IShapeSink, IDisposable
     public void Send()
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SentTriangles = 0;
         for (var i = 0; i < used.Count; i++)
         {
             var k = used[i];
             k.Sent = k.Count;
             k.Count = 0;
             if (k.Sent == 0) continue;
+            SentTriangles += (long)k.Mesh.Mesh.TriangleCount * k.Sent;
             if (k.Sent > k.Room) Allocate(k, Math.Max(k.Room * 2, k.Sent));
             fixed (Instance* p = k.Items) Rlgl.UpdateVertexBuffer(k.Vbo, p, k.Sent * sizeof(Instance), 0);
         }

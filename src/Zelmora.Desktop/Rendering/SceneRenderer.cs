@@ -190,6 +190,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prepTicks += Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>Share of a frame's triangles after which what is drawn so far goes to the driver (measured best near 0.4 on the software renderer); 0 for no split.</summary>
+    public float SplitShare { get; set; } = 0.4f;
+
     /// <summary>Draws what the last <see cref="Prepare"/> gathered into the window.</summary>
     public void Submit()
     {
@@ -204,8 +207,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var t0 = Stopwatch.GetTimestamp();
         recorder?.Begin(view, projection);
-        // Every vertex the frame sends goes before its first draw. A driver that runs the GL on a thread of its own
-        // has to catch up with all the draws queued so far before it takes a large upload; here it has none yet.
+        // Every vertex the frame sends goes before its first draw: a driver that runs the GL on a thread of its own (Mesa
+        // does for several GPUs) catches up with every draw queued so far before it takes a large upload.
         dynamicUsed = 0;
         for (var i = 0; i < dynamicFull; i++) SendDynamic(dynamicBatches[i]);
         SendDynamic(dynamicWriter);
@@ -222,10 +225,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The left-handed world is mirrored into the right-handed clip space, so the outward faces wind the other way on screen.
         Rlgl.SetCullFace(0);
         SetLight(drawn, cam, eye);
-        statics.Draw(recorder);
-        // The city's static geometry is most of a frame's triangles: handed over now, a software driver fills in its
-        // pixels on its own threads while the moving things, shadows and the interface are still being worked through.
-        GlFlush.Now();
+        // Handed over part way, a software driver fills in the first part's pixels on its own threads while it still works
+        // through the vertices of the rest. Only one such split pays: a third part waits for the first to be done.
+        var split = SplitShare > 0 ? (long)((statics.VisibleTriangles + instances.SentTriangles) * SplitShare) : 0;
+        statics.Draw(recorder, Math.Min(split, statics.VisibleTriangles));
         DrawCalls += statics.DrawCalls;
         TrianglesDrawn += statics.TrianglesDrawn;
         for (var i = 0; i < dynamicUsed; i++) DrawDynamic(i);

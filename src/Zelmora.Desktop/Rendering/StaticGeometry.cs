@@ -350,13 +350,14 @@ internal sealed class StaticGeometry : IDisposable
         target.Add(g);
     }
 
-    /// <summary>Draws what the frustum lets through, near to far.</summary>
     /// <summary>Picks and orders the meshes the eye sees; no driver call, so it may run while the last frame is still being shown.</summary>
     public void Collect(in Frustum frustum, OcclusionBuffer occlusion, Vector3 eye)
     {
         visibleCount = 0;
         foreach (var built in byScene.Values) CollectVisible(built.Meshes, frustum, occlusion, eye);
         CollectVisible(noScene.Meshes, frustum, occlusion, eye);
+        VisibleTriangles = 0;
+        for (var i = 0; i < visibleCount; i++) VisibleTriangles += visible[i].Mesh.TriangleCount;
         // Windowed walls first, then the rest, each near to far: the depth test rejects hidden fragments before they are
         // shaded (the software renderer's biggest cost), and the shader changes once instead of at every other mesh.
         for (var i = 1; i < visibleCount; i++)
@@ -370,8 +371,14 @@ internal sealed class StaticGeometry : IDisposable
         }
     }
 
-    /// <summary>Draws the meshes the last <see cref="Collect"/> picked.</summary>
-    public void Draw(IDrawRecorder? recorder)
+    /// <summary>Triangles of the meshes the last <see cref="Collect"/> picked.</summary>
+    public long VisibleTriangles { get; private set; }
+
+    /// <summary>
+    /// Draws the meshes the last <see cref="Collect"/> picked, handing what is drawn so far to the driver once
+    /// <paramref name="flushAfter"/> triangles are in (none for 0).
+    /// </summary>
+    public void Draw(IDrawRecorder? recorder, long flushAfter = 0)
     {
         SubmitTicks = 0;
         DrawCalls = 0;
@@ -386,6 +393,7 @@ internal sealed class StaticGeometry : IDisposable
             SubmitTicks += Stopwatch.GetTimestamp() - t0;
             recorder?.Mesh(visible[i].Mesh);
             DrawCalls++;
+            if (flushAfter > 0 && TrianglesDrawn >= flushAfter && TrianglesDrawn - visible[i].Mesh.TriangleCount < flushAfter) GlFlush.Now();
         }
     }
 

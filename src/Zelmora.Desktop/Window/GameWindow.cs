@@ -38,7 +38,6 @@ internal sealed unsafe class GameWindow : IDisposable
         // The native library does not survive a failed start without a display, so look before asking it.
         if (!DisplayConnection.Ensure(TimeSpan.FromSeconds(3)))
             throw new InvalidOperationException("The window could not be opened: no display (set DISPLAY, or run under xvfb-run -a).");
-        var threaded = ThreadedGl.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Zelmora");
@@ -47,7 +46,6 @@ internal sealed unsafe class GameWindow : IDisposable
         open = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        DriverBatch.Open();
         try
         {
             scene = new SceneRenderer();
@@ -59,7 +57,6 @@ internal sealed unsafe class GameWindow : IDisposable
             Dispose();
             throw;
         }
-        if (threaded is not null) world.Log.Debug($"Graphics driver's own GL thread: {ThreadedGl.Variable}={threaded}.");
         world.Screen.HasWindow = true;
         world.Device.Clipboard = new RaylibClipboard();
         SyncScreen();
@@ -147,8 +144,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
         if (World.Input.GetKeyDown("f3")) stats.Visible = !stats.Visible;
         Raylib.BeginDrawing();
-        // The interface pass comes before any drawing, so its boxes are in the interface sent with the frame's other
-        // data ahead of the draws: a driver running the GL on a thread of its own then never waits mid-frame.
+        // The interface pass comes before any drawing, so its boxes go with the rest of the interface, sent with the
+        // frame's other vertices ahead of the draws.
         t0 = Stopwatch.GetTimestamp();
         World.FinishFrame();
         worldTicks += Stopwatch.GetTimestamp() - t0;
@@ -360,7 +357,7 @@ internal sealed unsafe class GameWindow : IDisposable
         devices = null;
         // The window library keeps the cursor's state past closing: the next window starts with a free pointer.
         if (open && captured) { Raylib.EnableCursor(); captured = false; }
-        if (open) { DriverBatch.Close(); Raylib.CloseWindow(); open = false; }
+        if (open) { Raylib.CloseWindow(); open = false; }
     }
 }
 
