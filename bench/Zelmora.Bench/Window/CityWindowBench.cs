@@ -34,7 +34,10 @@ public static class CityWindowBench
         var gameShaders = args.Contains("--game-shaders");
         // --per-frame: a bare frame after each of the game's, instead of blocks of each in turn.
         var perFrame = args.Contains("--per-frame");
-        args = Array.FindAll(args, a => a is not ("--game-shaders" or "--per-frame"));
+        // --split=S: hand the frame to the driver after that share of its triangles instead of the game's own (0: in one piece).
+        var splitArg = Array.Find(args, a => a.StartsWith("--split=", StringComparison.Ordinal));
+        float? split = splitArg is null ? null : float.Parse(splitArg["--split=".Length..], CultureInfo.InvariantCulture);
+        args = Array.FindAll(args, a => a is not ("--game-shaders" or "--per-frame") && !a.StartsWith("--split=", StringComparison.Ordinal));
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         var shots = args.Length > 1 ? args[1] : null;
         var dir = Path.Combine(Path.GetTempPath(), "zelmora-bench-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +49,7 @@ public static class CityWindowBench
             using (window)
             {
                 using var raw = new RawReplay(gameShaders);
+                if (split is { } share) window.Renderer.SplitShare = share;
                 // Bought earlier: the helicopter route boards it as an owner would.
                 world.Preferences.SetInt("ind4", 1);
                 var sw = Stopwatch.StartNew();
