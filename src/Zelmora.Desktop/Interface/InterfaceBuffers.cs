@@ -98,6 +98,10 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
         Rlgl.EnableVertexArray(vao);
         var clipped = false;
         uint bound = uint.MaxValue;
+        // The clip is in the framebuffer's pixels, which a high-density screen has more of than the window's.
+        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width);
+        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
+        var fbHeight = Raylib.GetRenderHeight();
         var runs = mesh.Runs;
         for (var i = 0; i < runs.Count; i++)
         {
@@ -106,7 +110,7 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
             if (r.Clip.Width >= 0)
             {
                 if (!clipped) { Rlgl.EnableScissorTest(); clipped = true; }
-                Rlgl.Scissor((int)r.Clip.X, height - (int)(r.Clip.Y + r.Clip.Height), (int)r.Clip.Width, (int)r.Clip.Height);
+                Rlgl.Scissor((int)(r.Clip.X * sx), fbHeight - (int)((r.Clip.Y + r.Clip.Height) * sy), (int)(r.Clip.Width * sx), (int)(r.Clip.Height * sy));
             }
             else if (clipped) { Rlgl.DisableScissorTest(); clipped = false; }
             if (r.Texture != bound) { Rlgl.EnableTexture(r.Texture); bound = r.Texture; }
