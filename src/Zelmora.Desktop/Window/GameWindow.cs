@@ -212,7 +212,14 @@ internal sealed unsafe class GameWindow : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         PresentSeconds = (t1 - t0) / (double)Stopwatch.Frequency;
         lastPresent = t1 / (double)Stopwatch.Frequency;
-        if (!shown) { shown = true; LogFirstFrame(); }
+        if (!shown)
+        {
+            shown = true;
+            LogFirstFrame();
+            // While the first picture (the menu, or the loading curtain) stands still, not in the middle of play.
+            var warm = Zelmora.Platform.Physics.PhysicsWarmUp.Run();
+            if (warm > TimeSpan.Zero) World.Log.Debug($"Physics contact code prepared in {warm.TotalMilliseconds:F0} ms.");
+        }
         if (BetweenFrames is { } between)
         {
             between();
