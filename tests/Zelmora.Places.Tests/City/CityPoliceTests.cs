@@ -15,8 +15,9 @@ namespace Zelmora.Tests.Game.Scenes.City;
 
 public class CityPoliceTests
 {
-    // The street east of the start: the player's car stands at 470, a parked car at 532; the police car is round the corner.
-    const float Kerb = 415.9f;
+    // The parking lane of the street east of the start: the player's car stands in it at 470, a parked car at 532; the
+    // police car is round the corner.
+    const float ParkingLane = 415.9f;
 
     sealed class Street : IDisposable
     {
@@ -68,7 +69,7 @@ public class CityPoliceTests
         // A run into the parked car ahead at 8 m/s, until the cars touch.
         public void CrashIntoParkedCar()
         {
-            Drive(PlayerCar, new Vector3(522, 0.1f, Kerb));
+            Drive(PlayerCar, new Vector3(522, 0.1f, ParkingLane));
             // Pushed on until the bumpers meet (4.4 m apart), whatever the contact takes out of the speed.
             for (var i = 0; i < 100 && PlayerCar.Transform.Position.X < 527.5f; i++)
             {
@@ -270,7 +271,7 @@ public class CityPoliceTests
         s.H.Step(5);
         Assert.True(s.Police.PoliceFollow);
         Assert.True(s.PlayerCar.Object.GetComponent<PoliceSystem>()!.milicagal, "the first car stays pursued");
-        s.Drive(s.PoliceCar, new Vector3(516, 0, Kerb - 5));
+        s.Drive(s.PoliceCar, new Vector3(516, 0, ParkingLane - 5));
         s.H.Step();
         var other = s.PoliceCar.Object.GetComponent<PoliceSystem>()!;
         Assert.True(other.milicagal);
