@@ -35,7 +35,6 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
     uint vbo, ebo;
     int vertexCapacity, indexCapacity;
     int indexCount;
-    int drawCalls;
 
     public InterfaceBuffers()
     {
@@ -45,9 +44,6 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
         vao = Rlgl.LoadVertexArray();
         Allocate(8192, 16384);
     }
-
-    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
-    public int DrawCalls => drawCalls;
 
     void Allocate(int vertices, int indices)
     {
@@ -85,7 +81,6 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
     /// <summary>Draws the mesh sent last, blended over a window of the given size in pixels.</summary>
     public void Draw(InterfaceMesh mesh, int width, int height)
     {
-        drawCalls = 0;
         if (indexCount == 0 || mesh.Runs.Count == 0) return;
         // Whatever the immediate-mode batch still holds was drawn before the interface.
         Rlgl.DrawRenderBatchActive();
@@ -115,7 +110,6 @@ internal sealed unsafe class InterfaceBuffers : IDisposable
             else if (clipped) { Rlgl.DisableScissorTest(); clipped = false; }
             if (r.Texture != bound) { Rlgl.EnableTexture(r.Texture); bound = r.Texture; }
             Rlgl.DrawVertexArrayElements(r.Start, r.Count, null);
-            drawCalls++;
         }
         if (clipped) Rlgl.DisableScissorTest();
         Rlgl.DisableVertexArray();

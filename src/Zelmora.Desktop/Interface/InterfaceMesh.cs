@@ -193,7 +193,25 @@ internal sealed unsafe class InterfaceMesh
         var first = VertexCount;
         for (var k = 0; k < 4; k++)
             for (var s = 0; s <= n; s++) Add(OnArc(centers[k], k, s, n, radius), default, rgba);
-        for (var j = 0; j < outline; j++) Tri(mid, first + j, first + (j + 1) % outline);
+        Fan(mid, first, outline);
+    }
+
+    // Triangles from a middle vertex to each edge of the closed loop of vertices after it.
+    void Fan(int mid, int first, int count)
+    {
+        for (var j = 0; j < count; j++) Tri(mid, first + j, first + (j + 1) % count);
+    }
+
+    // Quads between the inner and outer vertices of a closed loop of pairs (inner first in each).
+    void Strip(int first, int pairs)
+    {
+        for (var j = 0; j < pairs; j++)
+        {
+            var a = first + j * 2;
+            var b = first + (j + 1) % pairs * 2;
+            Tri(a, a + 1, b + 1);
+            Tri(a, b + 1, b);
+        }
     }
 
     /// <summary>A rounded outline of the given thickness drawn outside the rectangle's edge.</summary>
@@ -221,13 +239,7 @@ internal sealed unsafe class InterfaceMesh
                 Add(OnArc(centers[k], k, s, n, radius), default, rgba);
                 Add(OnArc(centers[k], k, s, n, radius + thick), default, rgba);
             }
-        for (var j = 0; j < ring; j++)
-        {
-            var a = first + j * 2;
-            var b = first + (j + 1) % ring * 2;
-            Tri(a, a + 1, b + 1);
-            Tri(a, b + 1, b);
-        }
+        Strip(first, ring);
     }
 
     public void Circle(Vector2 center, float radius, Color color, int sides = 36)
@@ -241,7 +253,7 @@ internal sealed unsafe class InterfaceMesh
             var (sn, cs) = MathF.SinCos(2 * MathF.PI * s / sides);
             Add(center + new Vector2(cs, sn) * radius, default, rgba);
         }
-        for (var s = 0; s < sides; s++) Tri(mid, mid + 1 + s, mid + 1 + (s + 1) % sides);
+        Fan(mid, mid + 1, sides);
     }
 
     public void Ring(Vector2 center, float inner, float outer, Color color, int sides = 36)
@@ -257,13 +269,7 @@ internal sealed unsafe class InterfaceMesh
             Add(center + d * inner, default, rgba);
             Add(center + d * outer, default, rgba);
         }
-        for (var s = 0; s < sides; s++)
-        {
-            var a = first + s * 2;
-            var b = first + (s + 1) % sides * 2;
-            Tri(a, a + 1, b + 1);
-            Tri(a, b + 1, b);
-        }
+        Strip(first, sides);
     }
 
     /// <summary>Text at a point, laid out glyph by glyph as the font's own drawing does; lines break at '\n'.</summary>

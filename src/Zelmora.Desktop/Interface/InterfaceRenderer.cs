@@ -47,12 +47,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         mesh.White = Rlgl.GetTextureIdDefault();
     }
 
-    /// <summary>Draw calls of the last interface drawn.</summary>
-    public int DrawCalls => buffers.DrawCalls;
-
-    /// <summary>Vertices of the last interface built.</summary>
-    public int Vertices => mesh.VertexCount;
-
     /// <summary>Whether the system's DejaVu Sans was found and loaded.</summary>
     public bool UsesDejaVu { get; }
 
